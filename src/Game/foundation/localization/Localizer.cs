@@ -76,6 +76,9 @@ public static class Localizer
     /// </summary>
     public static string? GetPlural(int count, string key)
     {
+        // Without a language every lookup echoes its key; the plural key must not be shown in place of the key.
+        if (_langId == -1)
+            return key;
         string? text = Get(string.Format(PluralFormat(count), key), false);
         return text ?? Get(key, true);
     }
@@ -260,10 +263,15 @@ public static class Localizer
     {
         if (_header == null || _langId < 0 || _langId >= _header.Length)
             return;
-        sLocalizerDestFinder.Clear();
-        var lines = ReadLines(SplittedFolder + _header[_langId]);
+        string path = SplittedFolder + _header[_langId];
+        var lines = ReadLines(path);
         if (lines == null)
+        {
+            // Keep the texts we have rather than showing keys everywhere.
+            Debug.LogWarning("Localizer: no text file \"" + path + "\" for the language " + _header[_langId]);
             return;
+        }
+        sLocalizerDestFinder.Clear();
         for (int i = 0; i < lines.Count; i++)
             sLocalizerDestFinder[i] = lines[i].Replace("\\n", "\n");
     }

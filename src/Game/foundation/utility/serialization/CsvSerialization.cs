@@ -98,6 +98,13 @@ public class CsvSerialization
         sb.Append('"');
     }
 
+    /// <summary>The fields of one line, trimmed and unquoted.</summary>
+    public string[] ReadLine(string line)
+    {
+        ReadFields(line);
+        return _tokens.ToArray();
+    }
+
     void ReadFields(string line)
     {
         _tokens.Clear();
