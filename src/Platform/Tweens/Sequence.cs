@@ -164,6 +164,9 @@ public sealed class Sequence : Tween
         if (duration <= 0f) return 0f;
         float u = pos / duration;
         if (loopType == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
+        // The ends are exact, so callbacks at the very start or end always fire whatever the ease's rounding.
+        if (u <= 0f) return 0f;
+        if (u >= 1f) return duration;
         return duration * EaseAt(u);
     }
 
@@ -256,20 +259,29 @@ public sealed class Sequence : Tween
 
     internal override void Recycle() => TweenPool<Sequence>.Return(this);
 
-    internal override void ResetForPool()
+    internal override void ReleaseReferences()
     {
+        base.ReleaseReferences();
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i].tween;
             if (c == null) continue;
             c.active = false;
-            c.Recycle();
+            c.parent = null;
+            // A child still listed by the manager is recycled by it, never twice.
+            if (!c.inManager) c.Recycle();
+            else TweenManager.NoteKilled();
         }
+        items.Clear();
+    }
+
+    internal override void ResetForPool()
+    {
         items.Clear();
         _lastStart = 0f;
         _cyclePos = -1f;
         _cycleLoop = 0;
-        ResetTween(Ease.Linear);
+        ResetTween();
     }
 
     /// <summary>Finds active nested tweens matching a key and kills them; returns how many.</summary>

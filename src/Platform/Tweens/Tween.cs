@@ -48,6 +48,7 @@ public abstract class Tween
     internal Sequence? parent;
     internal bool inManager;
     internal int version;
+    internal bool pooled;
 
     /// <summary>The id given with <c>SetId</c> (a boxed int for an int id), or null.</summary>
     public object? Id => hasIntId ? intId : id;
@@ -183,8 +184,19 @@ public abstract class Tween
     /// <summary>Returns this tween (and a sequence's children) to its pool.</summary>
     internal abstract void Recycle();
 
-    /// <summary>Clears the tween's fields before it goes back to its pool.</summary>
+    /// <summary>Puts every field back to its fresh state (a tween taken from the pool).</summary>
     internal abstract void ResetForPool();
+
+    /// <summary>Drops references to callbacks, targets and values (a tween given back to the pool).</summary>
+    internal virtual void ReleaseReferences()
+    {
+        id = null;
+        target = null;
+        easeCurve = null;
+        easeFunction = null;
+        onStart = onPlay = onPause = onUpdate = onStepComplete = onComplete = onKill = null;
+        parent = null;
+    }
 
     internal virtual void OnRewound() { }
 
@@ -347,8 +359,8 @@ public abstract class Tween
         return id != null && (key is string || key.GetType().IsValueType) && key.Equals(id);
     }
 
-    /// <summary>Clears everything for reuse; <paramref name="defaultEase"/> is the ease a fresh tween starts with.</summary>
-    internal void ResetTween(Ease defaultEase)
+    /// <summary>Clears everything for reuse.</summary>
+    internal void ResetTween()
     {
         id = null;
         intId = 0;
@@ -358,14 +370,14 @@ public abstract class Tween
         duration = 0f;
         loops = 1;
         loopType = LoopType.Restart;
-        ease = defaultEase;
+        ease = Ease.Unset;
         easeOvershoot = EaseFunctions.DefaultOvershoot;
         easePeriod = 0f;
         easeCurve = null;
         easeFunction = null;
         unscaled = false;
-        autoKill = Tweens.DefaultAutoKill;
-        recyclable = Tweens.DefaultRecyclable;
+        autoKill = true;
+        recyclable = true;
         isRelative = false;
         timeScale = 1f;
         onStart = onPlay = onPause = onUpdate = onStepComplete = onComplete = onKill = null;
@@ -381,10 +393,13 @@ public abstract class Tween
         inManager = false;
     }
 
-    /// <summary>Makes a fresh tween live and hands it to the manager, playing.</summary>
-    internal void Activate(float seconds)
+    /// <summary>Makes a fresh tween live with the library's defaults and hands it to the manager, playing.</summary>
+    internal void Activate(float seconds, Ease initialEase)
     {
         duration = MathF.Max(0f, seconds);
+        ease = initialEase == Ease.Unset ? Ease.OutQuad : initialEase;
+        autoKill = Tweens.DefaultAutoKill;
+        recyclable = Tweens.DefaultRecyclable;
         active = true;
         isPlaying = true;
         playPending = true;

@@ -49,7 +49,7 @@ internal static class TweenManager
                 catch (Exception e)
                 {
                     // A failing callback must not stop every other tween; the failing tween is dropped.
-                    Debug.LogException(e);
+                    Platform.Debug.LogException(e);
                     t.KillInternal(false);
                 }
             }

@@ -8,14 +8,26 @@ internal static class TweenPool<T> where T : Tween, new()
 
     internal static int Count => Spare.Count;
 
-    internal static T Get() => Spare.Count > 0 ? Spare.Pop() : new T();
+    /// <summary>A tween in its fresh state.</summary>
+    internal static T Get()
+    {
+        var t = Spare.Count > 0 ? Spare.Pop() : new T();
+        t.pooled = false;
+        t.ResetForPool();
+        return t;
+    }
 
+    /// <summary>
+    /// Takes back a dead tween. It keeps its last state (complete, not active) for whoever still looks at it until
+    /// it is handed out again, but lets go of everything it referred to.
+    /// </summary>
     internal static void Return(T tween)
     {
+        if (tween.pooled) return;
+        tween.pooled = true;
         tween.version++;
-        bool keep = tween.recyclable;
-        tween.ResetForPool();
-        if (keep && Spare.Count < MaxSpare) Spare.Push(tween);
+        tween.ReleaseReferences();
+        if (tween.recyclable && Spare.Count < MaxSpare) Spare.Push(tween);
     }
 
     internal static void Clear() => Spare.Clear();

@@ -27,29 +27,27 @@ public abstract class Tweener<T> : Tween where T : struct
     /// </summary>
     public Tweener<T> From(bool isRelative = false)
     {
-        if (!active || started) return this;
-        T current = Get();
-        T from = isRelative || this.isRelative ? Add(current, endValue) : endValue;
-        return SetFrom(from, current, true);
+        if (active && !started) MakeFrom(null, isRelative || this.isRelative, true);
+        return this;
     }
 
     /// <summary>Runs from <paramref name="fromValue"/> (or current plus it, when relative) to the current value.</summary>
     public Tweener<T> From(T fromValue, bool setImmediately = true, bool isRelative = false)
     {
-        if (!active || started) return this;
-        T current = Get();
-        T from = isRelative ? Add(current, fromValue) : fromValue;
-        return SetFrom(from, current, setImmediately);
+        if (active && !started) MakeFrom(fromValue, isRelative, setImmediately);
+        return this;
     }
 
-    private Tweener<T> SetFrom(T from, T to, bool setImmediately)
+    internal virtual void MakeFrom(T? fromValue, bool relative, bool setNow)
     {
+        T current = Get();
+        T basis = fromValue ?? endValue;
+        T from = relative ? Add(current, basis) : basis;
         isFrom = true;
         startValue = from;
-        endValue = to;
-        changeValue = Diff(to, from);
-        if (setImmediately) Write(from);
-        return this;
+        endValue = current;
+        changeValue = Diff(current, from);
+        if (setNow) Write(from);
     }
 
     /// <summary>Changes the end value; with <paramref name="snapStartValue"/> the start is taken again now.</summary>
@@ -102,7 +100,7 @@ public abstract class Tweener<T> : Tween where T : struct
         getter = get ?? throw new ArgumentNullException(nameof(get));
         setter = set ?? throw new ArgumentNullException(nameof(set));
         endValue = end;
-        Activate(seconds);
+        Activate(seconds, Tweens.DefaultEase);
     }
 
     internal void Setup(object owner, Func<object, T> get, Action<object, T> set, T end, float seconds)
@@ -112,12 +110,22 @@ public abstract class Tweener<T> : Tween where T : struct
         targetGetter = get;
         targetSetter = set;
         endValue = end;
-        Activate(seconds);
+        Activate(seconds, Tweens.DefaultEase);
+    }
+
+    internal override void ReleaseReferences()
+    {
+        base.ReleaseReferences();
+        getter = null;
+        setter = null;
+        targetGetter = null;
+        targetSetter = null;
+        accessor = null;
     }
 
     internal override void ResetForPool()
     {
-        ResetTween(Tweens.DefaultEase);
+        ResetTween();
         getter = null;
         setter = null;
         targetGetter = null;

@@ -1,3 +1,5 @@
+using Platform.Mathematics;
+
 namespace Platform.Tweens;
 
 /// <summary>
@@ -60,6 +62,103 @@ public static class Tweens
         return t;
     }
 
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
+    {
+        var t = TweenPool<Vector2Tweener>.Get();
+        t.Setup(getter, setter, endValue, duration);
+        return t;
+    }
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+    {
+        var t = TweenPool<Vector3Tweener>.Get();
+        t.Setup(getter, setter, endValue, duration);
+        return t;
+    }
+
+    public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration)
+    {
+        var t = TweenPool<Vector4Tweener>.Get();
+        t.Setup(getter, setter, endValue, duration);
+        return t;
+    }
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+    {
+        var t = TweenPool<ColorTweener>.Get();
+        t.Setup(getter, setter, endValue, duration);
+        return t;
+    }
+
+    /// <summary>The shortest way to <paramref name="endValue"/>; relative: the end is applied on top of the start.</summary>
+    public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
+    {
+        var t = TweenPool<QuaternionTweener>.Get();
+        t.Setup(getter, setter, endValue, duration);
+        return t;
+    }
+
+    public static Tweener<Rect> To(Func<Rect> getter, Action<Rect> setter, Rect endValue, float duration)
+    {
+        var t = TweenPool<RectTweener>.Get();
+        t.Setup(getter, setter, endValue, duration);
+        return t;
+    }
+
+    /// <summary>A colour tween through a getter and a setter (images, texts, sprites and materials wrap it).</summary>
+    public static Tweener<Color> Color(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        To(getter, setter, endValue, duration);
+
+    /// <summary>A tween of a colour's alpha only; red, green and blue stay as they are at every step.</summary>
+    public static Tweener<Color> Fade(Func<Color> getColor, Action<Color> setColor, float endAlpha, float duration)
+    {
+        var t = TweenPool<ColorTweener>.Get();
+        t.axis = AxisConstraint.W;
+        t.Setup(getColor, setColor, new Color(0f, 0f, 0f, endAlpha), duration);
+        return t;
+    }
+
+    /// <summary>A tween of a colour held by <paramref name="owner"/>, read and written by static accessors (no closure).</summary>
+    public static Tweener<Color> Color(object owner, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration)
+    {
+        var t = TweenPool<ColorTweener>.Get();
+        t.Setup(owner, getter, setter, endValue, duration);
+        return t;
+    }
+
+    /// <summary>A tween of the alpha of a colour held by <paramref name="owner"/> (no closure); the target is the owner.</summary>
+    public static Tweener<Color> Fade(object owner, Func<object, Color> getColor, Action<object, Color> setColor, float endAlpha, float duration)
+    {
+        var t = TweenPool<ColorTweener>.Get();
+        t.axis = AxisConstraint.W;
+        t.Setup(owner, getColor, setColor, new Color(0f, 0f, 0f, endAlpha), duration);
+        return t;
+    }
+
+    /// <summary>A float held by <paramref name="owner"/>, read and written by static accessors; the target is the owner.</summary>
+    public static Tweener<float> To(object owner, Func<object, float> getter, Action<object, float> setter, float endValue, float duration)
+    {
+        var t = TweenPool<FloatTweener>.Get();
+        t.Setup(owner, getter, setter, endValue, duration);
+        return t;
+    }
+
+    /// <summary>A Vector2 held by <paramref name="owner"/>, read and written by static accessors; the target is the owner.</summary>
+    public static Tweener<Vector2> To(object owner, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration)
+    {
+        var t = TweenPool<Vector2Tweener>.Get();
+        t.Setup(owner, getter, setter, endValue, duration);
+        return t;
+    }
+
+    /// <summary>A Vector3 held by <paramref name="owner"/>, read and written by static accessors; the target is the owner.</summary>
+    public static Tweener<Vector3> To(object owner, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration)
+    {
+        var t = TweenPool<Vector3Tweener>.Get();
+        t.Setup(owner, getter, setter, endValue, duration);
+        return t;
+    }
+
     /// <summary>A tween of a plain number from <paramref name="from"/> to <paramref name="to"/>, reported each step.</summary>
     public static Tweener<float> Float(float from, float to, float duration, Action<float> onValue)
     {
@@ -72,8 +171,7 @@ public static class Tweens
     public static Sequence Sequence()
     {
         var s = TweenPool<Sequence>.Get();
-        s.ResetTween(Ease.Linear);
-        s.Activate(0f);
+        s.Activate(0f, Ease.Linear);
         return s;
     }
 
