@@ -1,0 +1,16 @@
+namespace Platform.Mathematics;
+
+public struct Ray
+{
+    private Vector3 _direction;
+
+    public Vector3 origin;
+
+    public Ray(Vector3 origin, Vector3 direction) { this.origin = origin; _direction = direction.normalized; }
+
+    /// <summary>Always normalized.</summary>
+    public Vector3 direction { readonly get => _direction; set => _direction = value.normalized; }
+
+    public readonly Vector3 GetPoint(float distance) => origin + _direction * distance;
+    public override readonly string ToString() => "Origin: " + origin + ", Dir: " + _direction;
+}

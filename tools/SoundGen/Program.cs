@@ -1,0 +1,6 @@
+namespace SoundGen;
+
+static class Program
+{
+    static int Main() => 0;
+}
