@@ -12,6 +12,8 @@ internal static class EventSystemDriver
 {
     private static bool hooked;
 
+    static EventSystemDriver() => Engine.ResetHooks += Reset;
+
     public static void EnsureHooked()
     {
         if (hooked) return;

@@ -2,15 +2,27 @@ using Platform.Rendering;
 
 namespace Platform.UI;
 
-/// <summary>Text layout's view of a font.</summary>
+/// <summary>Text layout's view of a font; the default font brings its bold face.</summary>
 internal sealed class FontGlyphSource : IGlyphSource
 {
-    public Font? font;
+    private Font? font;
+    private Font? bold;
 
-    public bool TryGetGlyph(int codepoint, int pixelSize, out GlyphMetrics glyph)
+    public void SetFont(Font? value)
+    {
+        if (value == null) value = Font.Default;
+        if (font == value) return;
+        font = value;
+        bold = value == Font.Default ? Font.DefaultBold : null;
+    }
+
+    public bool hasBoldFace => bold != null;
+
+    public bool TryGetGlyph(int codepoint, int pixelSize, bool useBold, out GlyphMetrics glyph)
     {
         glyph = default;
-        if (font == null || !font.TryGetGlyph(codepoint, pixelSize, out var g)) return false;
+        var f = useBold && bold != null ? bold : font;
+        if (f == null || !f.TryGetGlyph(codepoint, pixelSize, out var g)) return false;
         glyph = new GlyphMetrics
         {
             advance = (int)MathF.Round(g.advance),
@@ -27,5 +39,9 @@ internal sealed class FontGlyphSource : IGlyphSource
 
     public int Ascent(int pixelSize) => font != null ? (int)MathF.Round(font.Ascent(pixelSize)) : pixelSize;
 
-    public Texture2D? GetAtlas(int pixelSize) => font != null ? font.GetAtlas(pixelSize) : null;
+    public Texture? GetAtlas(int pixelSize, bool useBold)
+    {
+        var f = useBold && bold != null ? bold : font;
+        return f != null ? f.GetAtlas(pixelSize) : null;
+    }
 }

@@ -52,7 +52,7 @@ public abstract class Graphic : Behaviour
     public virtual Material? materialForRendering => material;
 
     /// <summary>The texture drawn with; none draws a plain white quad tinted by the colour.</summary>
-    public virtual Texture2D? mainTexture => null;
+    public virtual Texture? mainTexture => null;
 
     public virtual bool raycastTarget
     {
@@ -316,7 +316,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Parts of the mesh drawn with different textures (text in several sizes); one by default.</summary>
     internal virtual int submeshCount => 1;
 
-    internal virtual Texture2D? GetSubmesh(int index, out int vertexStart, out int vertexCount, out int indexStart, out int indexCount)
+    internal virtual Texture? GetSubmesh(int index, out int vertexStart, out int vertexCount, out int indexStart, out int indexCount)
     {
         vertexStart = 0; vertexCount = mesh.vertices.Count; indexStart = 0; indexCount = mesh.indices.Count;
         return mainTexture;

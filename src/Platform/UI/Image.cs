@@ -125,14 +125,14 @@ public class Image : MaskableGraphic, ILayoutElement
         }
     }
 
-    public override Texture2D? mainTexture
+    public override Texture? mainTexture
     {
         get
         {
             var s = activeSprite;
             if (s != null) return s.texture;
             var m = material;
-            return m != null ? m.mainTexture as Texture2D : null;
+            return m != null ? m.mainTexture : null;
         }
     }
 

@@ -11,7 +11,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     private TextAnchor childAlignmentValue = TextAnchor.UpperLeft;
 
     protected readonly List<RectTransform> rectChildrenList = new();
-    private Vector2 totalMin, totalPreferred, totalFlexible;
+    private Vector2 totalMin = Vector2.zero, totalPreferred = Vector2.zero, totalFlexible = Vector2.zero;
     private readonly List<Component> scratch = new();
     private RectTransform? rectCache;
 

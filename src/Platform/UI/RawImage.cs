@@ -6,10 +6,10 @@ namespace Platform.UI;
 /// <summary>Draws a texture (a room picture, a render target) over its rectangle, showing the part given by <see cref="uvRect"/>.</summary>
 public class RawImage : MaskableGraphic
 {
-    private Texture2D? textureValue;
+    private Texture? textureValue;
     private Rect uvRectValue = new(0f, 0f, 1f, 1f);
 
-    public Texture2D? texture
+    public Texture? texture
     {
         get => textureValue;
         set { if (textureValue != value) { textureValue = value; SetVerticesDirty(); SetMaterialDirty(); } }
@@ -21,13 +21,13 @@ public class RawImage : MaskableGraphic
         set { if (uvRectValue != value) { uvRectValue = value; SetVerticesDirty(); } }
     }
 
-    public override Texture2D? mainTexture
+    public override Texture? mainTexture
     {
         get
         {
             if (textureValue != null) return textureValue;
             var m = material;
-            return m != null ? m.mainTexture as Texture2D : null;
+            return m != null ? m.mainTexture : null;
         }
     }
 

@@ -27,7 +27,11 @@ public static class RectTransformUtility
 
     public static Ray ScreenPointToRay(Camera? cam, Vector2 screenPos)
     {
-        if (cam != null) return cam.ScreenPointToRay(new Vector3(screenPos.x, screenPos.y, 0f));
+        if (cam != null)
+        {
+            cam.ScreenPointToRay(new Vector3(screenPos.x, screenPos.y, 0f), out var origin, out var direction);
+            return new Ray(origin, direction);
+        }
         return new Ray(new Vector3(screenPos.x, screenPos.y, -100f), Vector3.forward);
     }
 

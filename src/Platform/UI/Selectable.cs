@@ -1,6 +1,7 @@
 using Platform.EventSystems;
 using Platform.Mathematics;
 using Platform.Objects;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -31,6 +32,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public static IReadOnlyList<Selectable> allSelectablesArray => all;
     public static int allSelectableCount => all.Count;
+
+    internal static void ClearAll() => all.Clear();
 
     public bool interactable
     {

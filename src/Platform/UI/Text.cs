@@ -30,7 +30,7 @@ public class Text : MaskableGraphic, ILayoutElement
     internal IGlyphSource? glyphSourceOverride;
 
     // Atlases of the pixel sizes the last mesh used, one submesh each.
-    private readonly List<(int pixelSize, int vertexStart, int vertexCount, int indexStart, int indexCount)> submeshes = new();
+    private readonly List<(int pixelSize, bool bold, int vertexStart, int vertexCount, int indexStart, int indexCount)> submeshes = new();
 
     public Text() { color = new Color(50f / 255f, 50f / 255f, 50f / 255f, 1f); }
 
@@ -145,12 +145,12 @@ public class Text : MaskableGraphic, ILayoutElement
         get
         {
             if (glyphSourceOverride != null) return glyphSourceOverride;
-            fontSource.font = fontValue != null ? fontValue : Font.Default;
+            fontSource.SetFont(fontValue != null ? fontValue : null);
             return fontSource;
         }
     }
 
-    public override Texture2D? mainTexture => Source.GetAtlas(generator.pixelSize > 0 ? generator.pixelSize : BasePixelSize());
+    public override Texture? mainTexture => Source.GetAtlas(generator.pixelSize > 0 ? generator.pixelSize : BasePixelSize(), false);
 
     private int BasePixelSize() => Math.Max(1, (int)MathF.Round(fontSizeValue * canvasScale));
 
@@ -193,18 +193,21 @@ public class Text : MaskableGraphic, ILayoutElement
         var origin = new Vector2(r.xMin, r.yMax);
         sizes.Clear();
         for (int i = 0; i < quads.Count; i++)
-            if (!sizes.Contains(quads[i].pixelSize)) sizes.Add(quads[i].pixelSize);
+        {
+            var key = (quads[i].pixelSize, quads[i].boldFace);
+            if (!sizes.Contains(key)) sizes.Add(key);
+        }
         for (int si = 0; si < sizes.Count; si++)
         {
-            int size = sizes[si];
+            var (size, bold) = sizes[si];
             int vStart = vh.currentVertCount, iStart = vh.currentIndexCount;
             for (int i = 0; i < quads.Count; i++)
-                if (quads[i].pixelSize == size) AddGlyph(vh, quads[i], origin, inv);
-            submeshes.Add((size, vStart, vh.currentVertCount - vStart, iStart, vh.currentIndexCount - iStart));
+                if (quads[i].pixelSize == size && quads[i].boldFace == bold) AddGlyph(vh, quads[i], origin, inv);
+            submeshes.Add((size, bold, vStart, vh.currentVertCount - vStart, iStart, vh.currentIndexCount - iStart));
         }
     }
 
-    private readonly List<int> sizes = new();
+    private readonly List<(int, bool)> sizes = new();
 
     private static void AddGlyph(VertexHelper vh, in TextGenerator.Quad q, Vector2 origin, float inv)
     {
@@ -229,11 +232,11 @@ public class Text : MaskableGraphic, ILayoutElement
 
     internal override int submeshCount => submeshes.Count;
 
-    internal override Texture2D? GetSubmesh(int index, out int vertexStart, out int vertexCount, out int indexStart, out int indexCount)
+    internal override Texture? GetSubmesh(int index, out int vertexStart, out int vertexCount, out int indexStart, out int indexCount)
     {
         var s = submeshes[index];
         vertexStart = s.vertexStart; vertexCount = s.vertexCount; indexStart = s.indexStart; indexCount = s.indexCount;
-        return Source.GetAtlas(s.pixelSize);
+        return Source.GetAtlas(s.pixelSize, s.bold);
     }
 
     // Layout: the text's natural size in canvas units.

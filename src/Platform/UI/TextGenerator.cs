@@ -18,6 +18,7 @@ internal sealed class TextGenerator
         public bool italic;
         public GlyphMetrics glyph;
         public bool hasGlyph;
+        public bool fakeBold;
         public int advance;
     }
 
@@ -41,6 +42,8 @@ internal sealed class TextGenerator
         public Color32 color;
         public int pixelSize;
         public bool italic;
+        /// <summary>Drawn from the font's bold face (its own atlas).</summary>
+        public bool boldFace;
     }
 
     public readonly List<Char> chars = new();
@@ -147,13 +150,15 @@ internal sealed class TextGenerator
             var c = new Char { codepoint = cp, color = color, pixelSize = px, bold = boldDepth > 0, italic = italicDepth > 0 };
             if (cp != '\n')
             {
-                if (font.TryGetGlyph(cp, px, out var g) || font.TryGetGlyph('?', px, out g))
+                bool face = c.bold && font.hasBoldFace;
+                if (font.TryGetGlyph(cp, px, face, out var g) || font.TryGetGlyph('?', px, face, out g))
                 {
                     c.glyph = g;
                     c.hasGlyph = true;
-                    c.advance = g.advance + (c.bold ? BoldOffset(px) : 0);
+                    c.fakeBold = c.bold && !face;
+                    c.advance = g.advance + (c.fakeBold ? BoldOffset(px) : 0);
                 }
-                else if (cp == '\t' && font.TryGetGlyph(' ', px, out var space))
+                else if (cp == '\t' && font.TryGetGlyph(' ', px, false, out var space))
                 {
                     c.advance = space.advance * 4;
                 }
@@ -231,7 +236,7 @@ internal sealed class TextGenerator
 
     /// <summary>Horizontal room a character needs at the end of a line: its advance or its bitmap, whichever reaches further.</summary>
     private static int GlyphExtent(in Char c) =>
-        c.hasGlyph ? Math.Max(c.advance, c.glyph.bearingX + c.glyph.width + (c.bold ? BoldOffset(c.pixelSize) : 0)) : c.advance;
+        c.hasGlyph ? Math.Max(c.advance, c.glyph.bearingX + c.glyph.width + (c.fakeBold ? BoldOffset(c.pixelSize) : 0)) : c.advance;
 
     private void AddLine(int start, int end, int next, IGlyphSource font, int basePx, float lineSpacing)
     {
@@ -297,8 +302,9 @@ internal sealed class TextGenerator
                     var g = c.glyph;
                     var min = new Vector2(x + g.bearingX, baseline + g.bearingY - g.height);
                     var max = new Vector2(min.x + g.width, min.y + g.height);
-                    quads.Add(new Quad { min = min, max = max, uv = g.uv, color = c.color, pixelSize = c.pixelSize, italic = c.italic });
-                    if (c.bold)
+                    bool face = c.bold && !c.fakeBold;
+                    quads.Add(new Quad { min = min, max = max, uv = g.uv, color = c.color, pixelSize = c.pixelSize, italic = c.italic, boldFace = face });
+                    if (c.fakeBold)
                     {
                         var off = new Vector2(BoldOffset(c.pixelSize), 0f);
                         quads.Add(new Quad { min = min + off, max = max + off, uv = g.uv, color = c.color, pixelSize = c.pixelSize, italic = c.italic });

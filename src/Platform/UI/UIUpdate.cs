@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Timing;
 
 namespace Platform.UI;
@@ -15,6 +16,8 @@ internal static class UIUpdate
     private static readonly List<Graphic> fades = new();
     private static int fadeFrame = -1;
     private static bool updating;
+
+    static UIUpdate() => Engine.ResetHooks += Reset;
 
     /// <summary>Bumped when the drawing order may have changed within a frame.</summary>
     public static int version;
@@ -85,6 +88,8 @@ internal static class UIUpdate
         fitters.Clear();
         fades.Clear();
         fadeFrame = -1;
+        updating = false;
         LayoutRebuilder.Clear();
+        Selectable.ClearAll();
     }
 }
