@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Desktop;
 using Platform.Hosting;
 
 namespace App;

@@ -76,6 +76,7 @@ public static class AudioSystem
         s_backend.Shutdown();
         s_backend = new SilentAudioBackend();
         s_hooked = false;
+        s_toldSilent = false;
         AudioListener.ResetStatics();
     }
 }

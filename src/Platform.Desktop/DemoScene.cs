@@ -2,10 +2,10 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace App;
+namespace Platform.Desktop;
 
 /// <summary>The demonstration scene: every renderer kind (and, later, every UI control) on one screen.</summary>
-internal static class DemoScene
+public static class DemoScene
 {
     public static void Build()
     {
