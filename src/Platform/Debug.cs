@@ -120,10 +120,6 @@ public static class Debug
         Logged?.Invoke(level, text);
     }
 
-    /// <summary>Drops the test subscribers and restores the defaults (engine reset).</summary>
-    internal static void ResetState()
-    {
-        Logged = null;
-        MinimumLevel = LogLevel.Log;
-    }
+    /// <summary>Restores the defaults (engine reset); subscribers to <see cref="Logged"/> stay.</summary>
+    internal static void ResetState() => MinimumLevel = LogLevel.Log;
 }

@@ -1,0 +1,11 @@
+namespace Platform.Hosting;
+
+public enum RuntimePlatform
+{
+    OSXPlayer = 1,
+    WindowsPlayer = 2,
+    IPhonePlayer = 8,
+    Android = 11,
+    LinuxPlayer = 13,
+    LinuxEditor = 16,
+}

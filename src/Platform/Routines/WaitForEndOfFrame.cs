@@ -1,0 +1,4 @@
+namespace Platform.Routines;
+
+/// <summary>Resumes at the end of this frame, after drawing.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction;

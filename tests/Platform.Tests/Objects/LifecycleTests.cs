@@ -1,0 +1,259 @@
+using Platform.Hosting;
+using Platform.Objects;
+
+namespace Platform.Tests.Objects;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = HeadlessHost.Start();
+
+    public LifecycleTests() => Recorder.Log.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Wake_and_enable_run_at_once_start_waits_for_the_first_frame()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Recorder>();
+        Assert.Equal(["a:Awake", "a:OnEnable"], Recorder.Log);
+        _host.RunFrames(1);
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], Recorder.Log);
+        _host.RunFrames(1);
+        Assert.Equal(7, Recorder.Log.Count);
+        Assert.Equal("a:Update", Recorder.Log[5]);
+    }
+
+    [Fact]
+    public void Fields_set_after_creation_are_seen_by_start()
+    {
+        var go = new GameObject("a");
+        int seen = -1;
+        var r = go.AddComponent<Recorder>();
+        r.OnStartDo = x => seen = x.GetComponent<Idle>()!.value;
+        go.AddComponent<Idle>().value = 7;
+        _host.RunFrames(1);
+        Assert.Equal(7, seen);
+    }
+
+    [Fact]
+    public void Objects_created_during_update_start_next_frame()
+    {
+        var spawner = new GameObject("spawner").AddComponent<Recorder>();
+        bool spawned = false;
+        spawner.OnUpdateDo = _ =>
+        {
+            if (spawned) return;
+            spawned = true;
+            new GameObject("child").AddComponent<Recorder>();
+        };
+        _host.RunFrames(1);
+        Assert.Equal(["spawner:Awake", "spawner:OnEnable", "spawner:Start", "spawner:Update", "child:Awake", "child:OnEnable",
+            "spawner:LateUpdate"], Recorder.Log);
+        Recorder.Log.Clear();
+        _host.RunFrames(1);
+        Assert.Equal(["child:Start", "spawner:Update", "child:Update", "spawner:LateUpdate", "child:LateUpdate"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_when_first_activated()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        go.AddComponent<Recorder>();
+        _host.RunFrames(2);
+        Assert.Empty(Recorder.Log);
+        go.SetActive(true);
+        Assert.Equal(["a:Awake", "a:OnEnable"], Recorder.Log);
+        _host.RunFrames(1);
+        Assert.Contains("a:Start", Recorder.Log);
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_and_then_reads_as_null()
+    {
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        _host.RunFrames(1);
+        Recorder.Log.Clear();
+        EngineObject.Destroy(go);
+        Assert.False(go == null);
+        Assert.True(r);
+        _host.RunFrames(1);
+        // Still updated in the frame it was destroyed in: destruction comes after LateUpdate.
+        Assert.Equal(["a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy"], Recorder.Log);
+        Assert.True(go == null);
+        Assert.True(r == null);
+        Assert.False(r);
+        Assert.True(go.Equals(go));
+        int hash = go.GetHashCode();
+        var dict = new Dictionary<object, int> { [go] = 1 };
+        Assert.Equal(hash, go.GetInstanceID());
+        Assert.True(dict.ContainsKey(go));
+        Assert.Null(GameObject.Find("a"));
+    }
+
+    [Fact]
+    public void Destroy_during_update_does_not_disturb_the_walk()
+    {
+        var rs = new List<Recorder>();
+        for (int i = 0; i < 4; i++) rs.Add(new GameObject("r" + i).AddComponent<Recorder>());
+        // r0 destroys r1 (later in the list) and r3 at once; r1 still updates this frame, r3 does not.
+        rs[0].OnUpdateDo = _ =>
+        {
+            EngineObject.Destroy(rs[1].gameObject);
+            EngineObject.DestroyImmediate(rs[3].gameObject);
+        };
+        _host.RunFrames(1);
+        Assert.Contains("r1:Update", Recorder.Log);
+        Assert.DoesNotContain("r3:Update", Recorder.Log);
+        Assert.Contains("r2:Update", Recorder.Log);
+        Recorder.Log.Clear();
+        rs[0].OnUpdateDo = null;
+        _host.RunFrames(1);
+        Assert.Equal(["r0:Update", "r2:Update", "r0:LateUpdate", "r2:LateUpdate"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_children_disable_first_then_destroy()
+    {
+        var parent = new GameObject("p");
+        parent.AddComponent<Recorder>();
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<Recorder>();
+        var inactive = new GameObject("i");
+        inactive.SetActive(false);
+        inactive.transform.SetParent(parent.transform);
+        inactive.AddComponent<Recorder>(); // never woken: hears nothing
+        Recorder.Log.Clear();
+        EngineObject.DestroyImmediate(parent);
+        Assert.Equal(["p:OnDisable", "c:OnDisable", "p:OnDestroy", "c:OnDestroy"], Recorder.Log);
+        Assert.True(child == null);
+        Assert.True(inactive == null);
+    }
+
+    [Fact]
+    public void Delayed_destroy_follows_scaled_time()
+    {
+        var go = new GameObject("a");
+        EngineObject.Destroy(go, 0.5f);
+        _host.RunFrames(29);
+        Assert.True(go);
+        _host.RunFrames(2);
+        Assert.False(go);
+    }
+
+    [Fact]
+    public void Disable_and_enable_order_across_the_hierarchy()
+    {
+        var parent = new GameObject("p");
+        parent.AddComponent<Recorder>();
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        var cr = child.AddComponent<Recorder>();
+        _host.RunFrames(1);
+        Recorder.Log.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        parent.SetActive(true);
+        cr.enabled = false;
+        cr.enabled = true;
+        Assert.Equal(["p:OnDisable", "c:OnDisable", "p:OnEnable", "c:OnEnable", "c:OnDisable", "c:OnEnable"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        cr.enabled = false;
+        _host.RunFrames(1);
+        Assert.Equal(["c:OnDisable", "p:Update", "p:LateUpdate"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Start_runs_once_even_when_toggled_before_the_first_frame()
+    {
+        var r = new GameObject("a").AddComponent<Recorder>();
+        r.enabled = false;
+        r.enabled = true;
+        r.gameObject.SetActive(false);
+        r.gameObject.SetActive(true);
+        _host.RunFrames(3);
+        Assert.Single(Recorder.Log, "a:Start");
+        Assert.Single(Recorder.Log, "a:Awake");
+    }
+
+    [Fact]
+    public void Disabled_behaviour_wakes_but_does_not_start_until_enabled()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.enabled = false;
+        go.SetActive(true);
+        _host.RunFrames(1);
+        Assert.Equal(["a:Awake"], Recorder.Log);
+        r.enabled = true;
+        _host.RunFrames(1);
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Only_overriding_behaviours_join_the_frame_lists()
+    {
+        for (int i = 0; i < 10; i++) new GameObject("idle" + i).AddComponent<Idle>();
+        new GameObject("busy").AddComponent<Recorder>();
+        _host.RunFrames(1);
+        Assert.Equal(1, ObjectRuntime.UpdateList.Count);
+        Assert.Equal(1, ObjectRuntime.LateUpdateList.Count);
+    }
+
+    [Fact]
+    public void A_throwing_update_is_logged_and_others_still_run()
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string> onLog = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };
+        Debug.Logged += onLog;
+        Debug.WriteToStandardError = false;
+        try
+        {
+            new GameObject("bad").AddComponent<Recorder>().OnUpdateDo = _ => throw new InvalidOperationException("boom");
+            new GameObject("good").AddComponent<Recorder>();
+            _host.RunFrames(1);
+            Assert.Contains("good:Update", Recorder.Log);
+            Assert.Contains(errors, e => e.Contains("boom"));
+        }
+        finally
+        {
+            Debug.Logged -= onLog;
+        }
+    }
+
+    [Fact]
+    public void Removing_a_component_runs_its_destroy_and_leaves_the_object()
+    {
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        go.AddComponent<Idle>();
+        EngineObject.Destroy(r);
+        _host.RunFrames(1);
+        Assert.True(go);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.NotNull(go.GetComponent<Idle>());
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Application_events_reach_enabled_behaviours_and_shutdown_tears_down()
+    {
+        new GameObject("a").AddComponent<Recorder>();
+        var off = new GameObject("off");
+        off.AddComponent<Recorder>();
+        off.SetActive(false);
+        Recorder.Log.Clear();
+        bool quitting = false;
+        Application.quitting += () => quitting = true;
+        Engine.Shutdown();
+        Assert.True(quitting);
+        Assert.Equal(["a:Focus False", "a:Pause True", "a:Quit", "a:OnDisable", "a:OnDestroy", "off:OnDestroy"], Recorder.Log);
+    }
+}
