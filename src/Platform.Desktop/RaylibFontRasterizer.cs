@@ -33,19 +33,22 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
         return list.ToArray();
     }
 
+    /// <summary>Rasterises at an em size of <paramref name="pixelSize"/> pixels (as font sizes are usually meant).</summary>
     public FontPage Rasterize(int pixelSize)
     {
         int count = s_codepoints.Length;
+        // stb_truetype sizes by ascender-to-descender height; convert from the em size.
+        int rasterSize = Math.Max(1, (int)MathF.Round(pixelSize * (_metrics.ascender - _metrics.descender) / (float)_metrics.unitsPerEm));
         RGlyph* glyphs;
         fixed (byte* d = _data)
         fixed (int* cps = s_codepoints)
-            glyphs = Raylib.LoadFontData(d, _data.Length, pixelSize, cps, count, FontType.Default);
+            glyphs = Raylib.LoadFontData(d, _data.Length, rasterSize, cps, count, FontType.Default);
         if (glyphs == null) throw new InvalidDataException($"{_path}: could not rasterise at {pixelSize} px");
         Rectangle* recs = null;
         Image atlas = default;
         try
         {
-            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, pixelSize, 2, 1);
+            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, rasterSize, 2, 1);
             Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
             int w = atlas.Width, h = atlas.Height;
             var px = new Color32[w * h];
@@ -55,7 +58,7 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
             var tex = new Texture2D(w, h) { name = $"FontAtlas {Path.GetFileNameWithoutExtension(_path)} {pixelSize}px" };
             tex.ReplacePixels(w, h, px);
 
-            float scale = pixelSize / (float)(_metrics.ascender - _metrics.descender);
+            float scale = rasterSize / (float)(_metrics.ascender - _metrics.descender);
             float ascent = _metrics.ascender * scale;
             float descent = -_metrics.descender * scale;
             float lineHeight = (_metrics.ascender - _metrics.descender + _metrics.lineGap) * scale;

@@ -16,9 +16,9 @@ public class FontRasterizerTests
         Assert.True(font.TryGetGlyph('H', 64, out var h64));
         // Twice the size: about twice the glyph.
         Assert.InRange(h64.height / h32.height, 1.8f, 2.2f);
-        Assert.InRange(h32.bearingY, 20f, 26f);           // cap height of DejaVu is 0.73 em
-        Assert.InRange(font.Ascent(32), 28f, 32f);
-        Assert.InRange(font.LineHeight(32), 32f, 40f);
+        Assert.InRange(h32.bearingY, 22f, 25f);           // cap height of DejaVu is 0.73 em
+        Assert.InRange(font.Ascent(32), 28f, 31f);         // ascender 0.93 em
+        Assert.InRange(font.LineHeight(32), 36f, 39f);     // 1.16 em
         Assert.True(font.TryGetGlyph('g', 32, out var g));
         Assert.True(g.bearingY < g.height);                // the descender hangs below the baseline
         Assert.True(font.TryGetGlyph(0x00E9, 32, out _));  // é

@@ -14,12 +14,12 @@ public class DrawOrderTests
         SortingLayer.Configure(new[] { "Back", "Default", "Front" });
         OrthoCamera();
         // Created in a scrambled order so registration order cannot explain the result.
-        Sprite("front-0", new Vector3(0, 0, 5), "Front", 0);
-        Sprite("default-order2", new Vector3(0, 0, 0), "Default", 2);
-        Sprite("back-order9", new Vector3(0, 0, -5), "Back", 9);
-        Sprite("default-order1-far", new Vector3(0, 0, 3), "Default", 1);
-        Sprite("default-order1-near", new Vector3(0, 0, 1), "Default", 1);
-        Sprite("front-minus1", new Vector3(0, 0, 0), "Front", -1);
+        MakeSprite("front-0", new Vector3(0, 0, 5), "Front", 0);
+        MakeSprite("default-order2", new Vector3(0, 0, 0), "Default", 2);
+        MakeSprite("back-order9", new Vector3(0, 0, -5), "Back", 9);
+        MakeSprite("default-order1-far", new Vector3(0, 0, 3), "Default", 1);
+        MakeSprite("default-order1-near", new Vector3(0, 0, 1), "Default", 1);
+        MakeSprite("front-minus1", new Vector3(0, 0, 0), "Front", -1);
 
         var drawn = DrawnTextures(Render());
 
@@ -38,8 +38,8 @@ public class DrawOrderTests
     {
         using var host = HeadlessHost.Start();
         OrthoCamera();
-        Sprite("A", new Vector3(0, 0, za));
-        Sprite("B", new Vector3(0, 0, zb));
+        MakeSprite("A", new Vector3(0, 0, za));
+        MakeSprite("B", new Vector3(0, 0, zb));
         Assert.Equal(first, DrawnTextures(Render())[0]);
     }
 
@@ -51,8 +51,8 @@ public class DrawOrderTests
         // Looking back along -z, world z grows towards the camera.
         cam.transform.position = new Vector3(0, 0, 10);
         cam.transform.rotation = Quaternion.Euler(0, 180, 0);
-        Sprite("z1", new Vector3(0, 0, 1));
-        Sprite("z5", new Vector3(0, 0, 5));
+        MakeSprite("z1", new Vector3(0, 0, 1));
+        MakeSprite("z5", new Vector3(0, 0, 5));
         Assert.Equal(new[] { "z1", "z5" }, DrawnTextures(Render()));
     }
 
@@ -64,8 +64,8 @@ public class DrawOrderTests
         var bottom = OrthoCamera(depth: -1, name: "Bottom");
         top.cullingMask = 1 << 5;
         bottom.cullingMask = 1 << 0;
-        Sprite("ui", Vector3.zero).gameObject.layer = 5;
-        Sprite("world", Vector3.zero);
+        MakeSprite("ui", Vector3.zero).gameObject.layer = 5;
+        MakeSprite("world", Vector3.zero);
         var list = Render();
         Assert.Equal(2, list.passCount);
         Assert.Equal(new[] { "world", "ui" }, DrawnTextures(list));
@@ -77,9 +77,9 @@ public class DrawOrderTests
     {
         using var host = HeadlessHost.Start();
         var cam = OrthoCamera();
-        var a = Sprite("a", Vector3.zero);
-        var b = Sprite("b", Vector3.zero);
-        Sprite("c", Vector3.zero);
+        var a = MakeSprite("a", Vector3.zero);
+        var b = MakeSprite("b", Vector3.zero);
+        MakeSprite("c", Vector3.zero);
         a.enabled = false;
         b.gameObject.SetActive(false);
         Assert.Equal(new[] { "c" }, DrawnTextures(Render()));
@@ -117,8 +117,8 @@ public class DrawOrderTests
     {
         using var host = HeadlessHost.Start();
         var cam = OrthoCamera();
-        Sprite("sprite-order0", Vector3.zero, order: 0);
-        Sprite("sprite-order10", Vector3.zero, order: 10);
+        MakeSprite("sprite-order0", Vector3.zero, order: 0);
+        MakeSprite("sprite-order10", Vector3.zero, order: 10);
         var camCanvas = new FakeCanvas("camera-canvas-5", false, cam, 5);
         var overlayHigh = new FakeCanvas("overlay-3", true, null, 3);
         var overlayLow = new FakeCanvas("overlay-1", true, null, 1);

@@ -30,13 +30,13 @@ internal static class RenderFixture
     }
 
     /// <summary>A sprite renderer with its own texture, so each one becomes its own draw command.</summary>
-    public static SpriteRenderer Sprite(string name, Vector3 position, string layer = "Default", int order = 0, float ppu = 4f)
+    public static SpriteRenderer MakeSprite(string name, Vector3 position, string layer = "Default", int order = 0, float ppu = 4f)
     {
         var go = new GameObject(name);
         go.transform.position = position;
         var sr = go.AddComponent<SpriteRenderer>();
         var tex = Solid(new Color32(255, 255, 255, 255), name);
-        sr.sprite = Platform.Rendering.Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), ppu);
+        sr.sprite = Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), ppu);
         sr.sortingLayerName = layer;
         sr.sortingOrder = order;
         return sr;

@@ -58,8 +58,8 @@ public class RendererTests
     {
         using var host = HeadlessHost.Start();
         OrthoCamera();
-        var a = Sprite("a", Vector3.zero);
-        var b = Sprite("b", Vector3.zero);
+        var a = MakeSprite("a", Vector3.zero);
+        var b = MakeSprite("b", Vector3.zero);
         var mpb = new MaterialPropertyBlock();
         mpb.SetFloat("_EffectV", 1.5f);
         a.SetPropertyBlock(mpb);
@@ -86,7 +86,7 @@ public class RendererTests
     {
         using var host = HeadlessHost.Start();
         OrthoCamera();
-        var sr = Sprite("body", Vector3.zero);
+        var sr = MakeSprite("body", Vector3.zero);
         var other = Solid(new Color32(0, 0, 0, 255), "other");
         var mpb = new MaterialPropertyBlock();
         mpb.SetTexture("_MainTex", other);
@@ -99,8 +99,8 @@ public class RendererTests
     {
         using var host = HeadlessHost.Start();
         var shared = new Material(Shader.Find("Custom/AddColor")!);
-        var a = Sprite("a", Vector3.zero);
-        var b = Sprite("b", Vector3.zero);
+        var a = MakeSprite("a", Vector3.zero);
+        var b = MakeSprite("b", Vector3.zero);
         a.sharedMaterial = shared;
         b.sharedMaterial = shared;
         a.material.SetColor("_AddColor", Color.white);
