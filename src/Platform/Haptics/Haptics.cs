@@ -15,6 +15,11 @@ public static class Haptics
     private static readonly object Gate = new();
     private static readonly List<HapticEvent> Events = [];
 
+    static Haptics()
+    {
+        Platform.Hosting.Engine.ResetHooks += ResetState;
+    }
+
     /// <summary>Whether the device can control vibration amplitude (a setting on the desktop; true by default).</summary>
     public static bool IsAmplitudeControlSupported { get; set; } = true;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Platform.Hosting;
 
 namespace Platform.Localization;
 
@@ -32,7 +33,13 @@ public static class LocalizationManager
     public static event Action<string>? LanguageChanged;
 
     /// <summary>The folder searched for the tables on first use (the engine sets it to the resources folder).</summary>
-    public static Func<string?>? SourceFolder { get; set; }
+    public static Func<string?>? SourceFolder { get; set; } =
+        () => Engine.IsInitialized ? Path.Combine(Application.contentRoot, "Resources") : null;
+
+    static LocalizationManager()
+    {
+        Engine.ResetHooks += ResetState;
+    }
 
     /// <summary>The current language's name ("" with no tables). Setting it accepts a name or a code; an unknown one is refused with a warning.</summary>
     public static string CurrentLanguage

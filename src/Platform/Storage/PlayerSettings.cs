@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Platform.Hosting;
 
 namespace Platform.Storage;
 
 /// <summary>
 /// Small stored settings (integers, floats, strings by key), kept in "settings.json" in the data folder.
-/// Loaded on first use; changes are held in memory until <see cref="Save"/> (the engine also saves changed
-/// settings at the end of a frame and on quit). The file is written atomically with the previous one kept as
+/// Loaded on first use; changes are held in memory until <see cref="Save"/>; while the engine runs they are
+/// also written at the end of the frame that made them, on quit and at process exit. The file is written atomically with the previous one kept as
 /// "settings.json.bak"; an unreadable file is reported, moved aside and the backup used instead.
 /// A key holds one type: reading it as another type gives the default, as setting it as another replaces it.
 /// </summary>
@@ -25,6 +26,14 @@ public static class PlayerSettings
     private static bool _dirty;
     private static string? _folder;
     private static bool _warnedNoFolder;
+    private static bool _hooked;
+
+    static PlayerSettings()
+    {
+        Engine.ResetHooks += ResetState;
+        // Settings changed while the program shuts down (quit handlers, OnDestroy) still reach the disk.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Save();
+    }
 
     /// <summary>
     /// The folder holding the file. When not set, <see cref="DefaultFolder"/> decides (the engine's data
@@ -46,8 +55,8 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>Where the folder comes from when <see cref="Folder"/> was not set.</summary>
-    public static Func<string?>? DefaultFolder { get; set; }
+    /// <summary>Where the folder comes from when <see cref="Folder"/> was not set: the engine's data folder once it runs.</summary>
+    public static Func<string?>? DefaultFolder { get; set; } = () => Engine.IsInitialized ? Application.persistentDataPath : null;
 
     /// <summary>The settings file's path, or null with no folder.</summary>
     public static string? FilePath => Folder is { Length: > 0 } f ? Path.Combine(f, FileName) : null;
@@ -102,6 +111,7 @@ public static class PlayerSettings
             EnsureLoaded();
             if (Entries.Remove(key)) _dirty = true;
         }
+        HookIntoEngine();
     }
 
     public static void DeleteAll()
@@ -112,6 +122,7 @@ public static class PlayerSettings
             if (Entries.Count > 0) _dirty = true;
             Entries.Clear();
         }
+        HookIntoEngine();
     }
 
     /// <summary>Writes the settings when they changed. Failures are logged and the changes kept for the next try.</summary>
@@ -149,6 +160,7 @@ public static class PlayerSettings
             _dirty = false;
             _folder = null;
             _warnedNoFolder = false;
+            _hooked = false; // the engine drops its frame hooks and quit handlers on reset
         }
     }
 
@@ -162,6 +174,21 @@ public static class PlayerSettings
             Entries[key] = entry;
             _dirty = true;
         }
+        HookIntoEngine();
+    }
+
+    // Changed settings are written at the end of the frame that changed them, and on quit.
+    private static void HookIntoEngine()
+    {
+        if (_hooked || !Engine.IsInitialized || !Engine.IsMainThread) return;
+        _hooked = true;
+        Engine.AddFrameHook(FramePhase.Destruction, SaveIfChanged);
+        Application.quitting += Save;
+    }
+
+    private static void SaveIfChanged()
+    {
+        if (_dirty) Save();
     }
 
     private static void EnsureLoaded()

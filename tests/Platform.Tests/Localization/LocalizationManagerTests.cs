@@ -7,6 +7,7 @@ public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> _log = [];
     private readonly List<string> _changes = [];
+    private readonly Func<string?>? _defaultFolder = LocalizationManager.SourceFolder;
 
     private const string Json = """
         {
@@ -42,7 +43,7 @@ public sealed class LocalizationManagerTests : IDisposable
     {
         Debug.Logged -= OnLog;
         LocalizationManager.LanguageChanged -= OnChanged;
-        LocalizationManager.SourceFolder = null;
+        LocalizationManager.SourceFolder = _defaultFolder;
         LocalizationManager.ResetState();
     }
 

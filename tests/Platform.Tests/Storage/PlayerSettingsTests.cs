@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Storage;
 
 namespace Platform.Tests.Storage;
@@ -109,5 +110,22 @@ public sealed class PlayerSettingsTests : IDisposable
         PlayerSettings.Save();
         Assert.Equal(3, PlayerSettings.GetInt("x"));
         Assert.Contains(_log, l => l.Item1 == LogLevel.Warning && l.Item2.Contains("in memory only"));
+    }
+
+    [Fact]
+    public void While_the_engine_runs_changes_reach_the_data_folder_at_the_end_of_the_frame()
+    {
+        using var data = new TempFolder();
+        using (HeadlessHost.Start(new EngineOptions { DataDir = data.Path }))
+        {
+            PlayerSettings.ResetState(); // no folder set: the engine's data folder is used
+            PlayerSettings.SetInt("PP_VibrateOn", 0);
+            string file = data.File(PlayerSettings.FileName);
+            Assert.False(File.Exists(file));
+            Engine.Step(1 / 60f);
+            Assert.Contains("\"PP_VibrateOn\": 0", File.ReadAllText(file));
+        }
+        // the engine reset forgot the in-memory settings
+        Assert.False(PlayerSettings.HasUnsavedChanges);
     }
 }
