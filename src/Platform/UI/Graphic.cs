@@ -279,7 +279,7 @@ public abstract class Graphic : Behaviour
         Vector3 snap = Vector3.zero;
         if (snapToPixels && snapsToPixels)
         {
-            var origin = m.MultiplyPoint3x4(Vector3.zero);
+            var origin = m.MultiplyPoint3x4(pixelSnapOrigin);
             snap = new Vector3(MathF.Round(origin.x) - origin.x, MathF.Round(origin.y) - origin.y, 0f);
         }
         bool plain = tint.r == 1f && tint.g == 1f && tint.b == 1f && alpha == 1f;
@@ -324,4 +324,7 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Graphics laid out on whole pixels (text) are moved onto the pixel grid when drawn.</summary>
     protected virtual bool snapsToPixels => false;
+
+    /// <summary>The local point the mesh's whole-pixel positions are measured from.</summary>
+    protected virtual Vector3 pixelSnapOrigin => Vector3.zero;
 }

@@ -140,6 +140,16 @@ public class Text : MaskableGraphic, ILayoutElement
 
     protected override bool snapsToPixels => true;
 
+    // Glyphs are placed in whole pixels from the rectangle's top-left corner.
+    protected override Vector3 pixelSnapOrigin
+    {
+        get
+        {
+            var r = rectTransform.rect;
+            return new Vector3(r.xMin, r.yMax, 0f);
+        }
+    }
+
     private IGlyphSource Source
     {
         get
