@@ -16,6 +16,8 @@ public sealed class Routine : YieldInstruction
     internal double Deadline;
     internal object? WaitTarget;
     internal bool InEndOfFrameList;
+    /// <summary>Routines yielding this one; they resume as soon as it ends.</summary>
+    internal List<Routine>? Waiters;
     private bool _done;
 
     internal Routine(Behaviour? owner, IEnumerator root)

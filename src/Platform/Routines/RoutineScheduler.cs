@@ -50,6 +50,9 @@ internal static class RoutineScheduler
         list.Clear();
     }
 
+    /// <summary>A routine woken outside the walk that now waits for the end of the frame.</summary>
+    private static void MoveToEndOfFrame(Routine r) => AddEndOfFrame(r);
+
     private static void AddEndOfFrame(Routine r)
     {
         r.InEndOfFrameList = true;
@@ -138,8 +141,25 @@ internal static class RoutineScheduler
         }
     }
 
-    /// <summary>Runs the routine until it waits or ends. Nested enumerators run inline.</summary>
+    /// <summary>Runs the routine until it waits or ends; routines waiting for it resume at once when it ends.</summary>
     private static void Advance(Routine r)
+    {
+        Step(r);
+        if (!r.isDone || r.Waiters is null) return;
+        List<Routine> waiters = r.Waiters;
+        r.Waiters = null;
+        for (int i = 0; i < waiters.Count; i++)
+        {
+            Routine w = waiters[i];
+            if (w.isDone || w.Wait != Routine.WaitKind.Routine || !ReferenceEquals(w.WaitTarget, r)) continue;
+            if (OwnerGone(w)) { w.Finish(); continue; }
+            Advance(w);
+            if (!w.isDone && w.Wait == Routine.WaitKind.EndOfFrame && !w.InEndOfFrameList) MoveToEndOfFrame(w);
+        }
+    }
+
+    /// <summary>Nested enumerators run inline.</summary>
+    private static void Step(Routine r)
     {
         r.Wait = Routine.WaitKind.None;
         r.WaitTarget = null;
@@ -193,6 +213,7 @@ internal static class RoutineScheduler
                     if (other.isDone) continue;
                     r.Wait = Routine.WaitKind.Routine;
                     r.WaitTarget = other;
+                    (other.Waiters ??= new List<Routine>(1)).Add(r);
                     return;
                 case AsyncOperation op:
                     if (op.isDone) continue;

@@ -35,7 +35,8 @@ public sealed class TweenPath
     }
 
     private int Segments => Math.Max(0, _count - 1);
-    private int StepsPerSegment => Type == PathType.CatmullRom ? Resolution : 1;
+    // Curves are measured four times finer than their resolution so that the speed along them stays even.
+    private int StepsPerSegment => Type == PathType.CatmullRom ? Resolution * 4 : 1;
 
     private void Measure()
     {
