@@ -1,10 +1,57 @@
+using Platform.Desktop;
+using Platform.Hosting;
+
 namespace App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop program is not wired up yet.");
-        return 0;
+        CommandLine cl;
+        try { cl = CommandLine.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("App: " + e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (cl.help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        InputScript? script = null;
+        if (cl.input != null)
+        {
+            try { script = InputScript.Load(cl.input); }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine("App: " + e.Message);
+                return 2;
+            }
+        }
+
+        var options = new DesktopRunOptions
+        {
+            windowWidth = cl.width,
+            windowHeight = cl.height,
+            headless = cl.headless,
+            frames = cl.frames,
+            fixedDeltaTime = cl.fixedDt,
+            screenshotPath = cl.screenshot,
+            input = script,
+            engine = new EngineOptions { DataDir = cl.dataDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
+            start = () => FirstScene.Start(cl.scene),
+        };
+        try
+        {
+            return DesktopHost.Run(options);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("App: " + e.Message);
+            return 2;
+        }
     }
 }

@@ -300,17 +300,6 @@ static class Backgrounds
                 x += widths[i] + 6;
             }
         }
-        // Three little tiles under the name: the "trio".
-        for (var k = 0; k < 3; k++)
-        {
-            c.Save();
-            c.Translate(500 + k * 34, 22 + (k == 1 ? -8 : 0));
-            c.Scale(0.22f);
-            TileArt.DrawBase(c, Rgb(0xFFF6E4), Rgb(0xE2C79A));
-            c.Translate(6, 2);
-            FacesGems.StarGem(c);
-            c.Restore();
-        }
     }
 }
 

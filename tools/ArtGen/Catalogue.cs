@@ -15,6 +15,11 @@ static class Catalogue
         sb.AppendLine("    dotnet run --project tools/ArtGen                        # writes content/Resources/Sprites and this file");
         sb.AppendLine("    dotnet run --project tools/ArtGen -- --sheets /tmp/sheets   # also labelled contact sheets for review");
         sb.AppendLine();
+        sb.AppendLine("The review folder gets one labelled sheet per section below, `faces-60px.png` and `faces-60px-grey.png` (every");
+        sb.AppendLine("face on a tile at play size, in colour and in grey, to check that shape alone tells faces apart) and three mock");
+        sb.AppendLine("screens (`mock-match.png`, `mock-menu.png`, `mock-popup.png`) built from these sprites. Sheets are not committed.");
+        sb.AppendLine("Sounds and music are listed in `../SOUNDS.md` (made by `tools/SoundGen`).");
+        sb.AppendLine();
         sb.AppendLine("Paths are relative to `content/Resources/Sprites/`; the game names them without the extension");
         sb.AppendLine("(\"Sprites/Tiles/apple\"). Sizes are in pixels. Sliced sprites have a `<name>.slice.json` beside them with the");
         sb.AppendLine("nine-slice borders `{\"left\",\"bottom\",\"right\",\"top\"}` in pixels.");

@@ -23,7 +23,7 @@ static class Chests
         foreach (var k in Kinds)
         {
             o.Draw($"Chests/Chest{k.Name}_Closed.png", CW, CH, c => { Base(c, k, false); LidClosed(c, k); }, $"{k.What}, closed");
-            o.Draw($"Chests/Chest{k.Name}_Open.png", CW, CH, c => { Glow(c); Base(c, k, true); LidOpen(c, k); }, $"{k.What}, open and glowing");
+            o.Draw($"Chests/Chest{k.Name}_Open.png", CW, CH, c => { Glow(c); LidOpen(c, k); Base(c, k, true); }, $"{k.What}, open and glowing");
             o.Draw($"Chests/Chest{k.Name}_Base.png", CW, CH, c => Base(c, k, false), $"part: {k.Name.ToLowerInvariant()} chest body (same frame as the whole chest)");
             o.Draw($"Chests/Chest{k.Name}_BaseFull.png", CW, CH, c => Base(c, k, true), $"part: {k.Name.ToLowerInvariant()} chest body with its treasure showing");
             o.Draw($"Chests/Chest{k.Name}_Lid.png", CW, CH, c => LidClosed(c, k), $"part: {k.Name.ToLowerInvariant()} chest lid, shut");

@@ -25,11 +25,16 @@ static class Program
             Icons.All(o);
             PropIcons.All(o);
             Chests.All(o);
+            DailyPrizes.All(o);
             Cards.All(o);
             Backgrounds.Write(o);
             o.Verify();
             Catalogue.Write(o, Path.Combine(outDir, "CATALOGUE.md"));
-            if (sheets != null) ContactSheet.Write(o, sheets);
+            if (sheets != null)
+            {
+                ContactSheet.Write(o, sheets);
+                Mockups.Write(o, sheets);
+            }
             Console.WriteLine($"ArtGen: {o.Entries.Count} sprites in {outDir}");
             return 0;
         }

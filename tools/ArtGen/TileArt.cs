@@ -121,7 +121,7 @@ static class TileArt
         using (var p = FillPaint(SKColors.White))
         {
             p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(TileW, TileH),
-                new[] { new SKColor(235, 250, 255, 190), new SKColor(150, 215, 250, 150), new SKColor(110, 185, 240, 175) },
+                new[] { new SKColor(235, 250, 255, 150), new SKColor(150, 215, 250, 105), new SKColor(110, 185, 240, 135) },
                 new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
             c.DrawPath(all, p);
         }

@@ -1,6 +1,7 @@
 namespace Platform.Mathematics;
 
 /// <summary>Axis-aligned box.</summary>
+[Serializable]
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 center;

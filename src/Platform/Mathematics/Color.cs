@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Color : IEquatable<Color>
 {
     public float r;

@@ -1,5 +1,6 @@
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Color32 : IEquatable<Color32>
 {
     public byte r;

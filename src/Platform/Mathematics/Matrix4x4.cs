@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Platform.Mathematics;
 
 /// <summary>4x4 matrix acting on column vectors; field mRC is row R, column C.</summary>
+[Serializable]
 public struct Matrix4x4 : IEquatable<Matrix4x4>
 {
     public float m00, m10, m20, m30;

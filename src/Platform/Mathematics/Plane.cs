@@ -1,5 +1,6 @@
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Plane
 {
     public Vector3 normal;

@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Platform.Mathematics;
 
 /// <summary>Rotation quaternion. Euler angles are degrees applied z first, then x, then y.</summary>
+[Serializable]
 public struct Quaternion : IEquatable<Quaternion>
 {
     public float x;

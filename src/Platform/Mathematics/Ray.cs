@@ -1,5 +1,6 @@
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Ray
 {
     private Vector3 _direction;

@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Rect : IEquatable<Rect>
 {
     public float x;

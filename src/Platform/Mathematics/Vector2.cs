@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Vector2 : IEquatable<Vector2>
 {
     public float x;

@@ -1,5 +1,6 @@
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Vector2Int : IEquatable<Vector2Int>
 {
     public int x;

@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Vector3 : IEquatable<Vector3>
 {
     public float x;

@@ -1,5 +1,6 @@
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Vector3Int : IEquatable<Vector3Int>
 {
     public int x;

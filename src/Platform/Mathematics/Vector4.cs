@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Platform.Mathematics;
 
+[Serializable]
 public struct Vector4 : IEquatable<Vector4>
 {
     public float x;

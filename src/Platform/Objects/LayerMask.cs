@@ -1,6 +1,7 @@
 namespace Platform.Objects;
 
 /// <summary>A set of layers as bits; layer names: 0 "Default", 5 "UI", 11 "Touch" (and the usual built-ins).</summary>
+[Serializable]
 public struct LayerMask : IEquatable<LayerMask>
 {
     private static readonly string[] Names = new string[32];

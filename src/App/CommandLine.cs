@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The program's own options (for development and testing; the game itself has no command line).</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: App [options]
+          --data-dir DIR      folder for the save file, settings, log and screenshots
+          --window WxH        window size in pixels (default 540x960)
+          --headless          no window, nothing drawn
+          --frames N          quit after N frames
+          --fixed-dt S        fixed frame time in seconds (e.g. 0.016666)
+          --seed N            seed of the random source
+          --screenshot PATH   save a screenshot to PATH when the program ends
+          --input FILE        play a script of timed pointer and key events (see DESIGN.md, section 6)
+          --scene PATH        first scene (default Scene_PreLoad); "Demo" is the demonstration scene
+          --demo              the same as --scene Demo
+          --help              this text
+        """;
+
+    public string? dataDir;
+    public int width = 540, height = 960;
+    public bool headless;
+    public int? frames;
+    public float? fixedDt;
+    public int? seed;
+    public string? screenshot;
+    public string? input;
+    public string scene = "Scene_PreLoad";
+    public bool help;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": c.dataDir = Value(); break;
+                case "--window":
+                {
+                    string v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out c.width) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out c.height) ||
+                        c.width < 64 || c.height < 64 || c.width > 8192 || c.height > 8192)
+                        throw new UsageException($"--window wants WIDTHxHEIGHT between 64 and 8192, got '{v}'");
+                    break;
+                }
+                case "--headless": c.headless = true; break;
+                case "--frames":
+                {
+                    string v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        throw new UsageException($"--frames wants a whole number of at least 1, got '{v}'");
+                    c.frames = n;
+                    break;
+                }
+                case "--fixed-dt":
+                {
+                    string v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || s > 1f)
+                        throw new UsageException($"--fixed-dt wants seconds above 0 and at most 1, got '{v}'");
+                    c.fixedDt = s;
+                    break;
+                }
+                case "--seed":
+                {
+                    string v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        throw new UsageException($"--seed wants a whole number, got '{v}'");
+                    c.seed = n;
+                    break;
+                }
+                case "--screenshot": c.screenshot = Value(); break;
+                case "--input": c.input = Value(); break;
+                case "--scene": c.scene = Value(); break;
+                case "--demo": c.scene = "Demo"; break;
+                case "--help" or "-h": c.help = true; break;
+                default: throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        return c;
+    }
+}
+
+internal sealed class UsageException(string message) : Exception(message);

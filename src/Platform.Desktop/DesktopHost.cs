@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Hosting;
+using Platform.Rendering;
+using Raylib_cs;
+using Font = Platform.Rendering.Font;
+
+namespace Platform.Desktop;
+
+/// <summary>Runs the engine in a raylib window (or headless), frame after frame, until quit.</summary>
+public static class DesktopHost
+{
+    private const float MaxFrameTime = 0.1f;
+
+    public static int Run(DesktopRunOptions o)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        var engineOptions = o.engine.Clone();
+        engineOptions.Headless = o.headless;
+        if (o.fixedDeltaTime is > 0f) engineOptions.FixedDeltaTime = o.fixedDeltaTime;
+        return o.headless ? RunHeadless(o, engineOptions) : RunWindow(o, engineOptions);
+    }
+
+    private static int RunHeadless(DesktopRunOptions o, EngineOptions eo)
+    {
+        Engine.Initialize(eo);
+        AudioSystem.Install(new SilentAudioBackend());
+        var input = new ScriptedInputSource(o.input, null);
+        Engine.InputSource = input;
+        o.start?.Invoke();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        while (!Engine.QuitRequested && !input.quitRequested && (o.frames is null || frame < o.frames))
+        {
+            float dt;
+            if (o.fixedDeltaTime is > 0f) dt = o.fixedDeltaTime.Value;
+            else
+            {
+                // Keep to about 60 frames a second of real time.
+                double now = clock.Elapsed.TotalSeconds;
+                double wait = last + 1.0 / 60.0 - now;
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                now = clock.Elapsed.TotalSeconds;
+                dt = (float)Math.Min(MaxFrameTime, now - last);
+                last = now;
+            }
+            input.Advance(dt);
+            Engine.Step(dt);
+            frame++;
+        }
+        if (o.screenshotPath != null) Debug.LogWarning("--screenshot ignored: nothing is drawn in a headless run");
+        Engine.Shutdown();
+        return 0;
+    }
+
+    private static int RunWindow(DesktopRunOptions o, EngineOptions eo)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(o.windowWidth, o.windowHeight, Application.productName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is a display available?); try --headless");
+            return 3;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        Raylib.SetTargetFPS(60);
+
+        Engine.Initialize(eo);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var render = new RaylibRenderBackend();
+        RenderPipeline.Install(render);
+        Font.systemFontFactory = SystemFonts.Create;
+        var audio = RaylibAudioBackend.TryOpen();
+        AudioSystem.Install(audio is not null ? audio : new SilentAudioBackend());
+        var input = new ScriptedInputSource(o.input, new RaylibInput());
+        Engine.InputSource = input;
+
+        int frame = 0;
+        bool focused = Raylib.IsWindowFocused(), minimized = false;
+        try
+        {
+            o.start?.Invoke();
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                if (Engine.QuitRequested || input.quitRequested) break;
+                if (o.frames is not null && frame >= o.frames) break;
+
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; Engine.SetFocus(focused); }
+                bool nowMin = Raylib.IsWindowMinimized();
+                if (nowMin != minimized) { minimized = nowMin; Engine.SetPaused(minimized); }
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                float dt = o.fixedDeltaTime is > 0f ? o.fixedDeltaTime.Value : Math.Min(MaxFrameTime, Raylib.GetFrameTime());
+                if (frame == 0 && o.fixedDeltaTime is not > 0f) dt = 1f / 60f;
+                input.Advance(dt);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(0, 0, 0, 255));
+                Engine.Step(dt);
+                frame++;
+                bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
+                if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);
+                bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+                if (f12) Screenshot.Save(Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                Screenshot.EndDrawingQuietly(f12);
+            }
+            if (o.screenshotPath != null && !File.Exists(o.screenshotPath))
+            {
+                // Closed before the last frame: keep what is on screen.
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(0, 0, 0, 255));
+                RenderPipeline.RenderFrame();
+                Screenshot.Save(o.screenshotPath);
+                Screenshot.EndDrawingQuietly(false);
+            }
+        }
+        finally
+        {
+            Engine.Shutdown();
+            render.ReleaseAll();
+            AudioSystem.Install(new SilentAudioBackend());
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}

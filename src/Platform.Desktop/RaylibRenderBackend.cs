@@ -1,0 +1,354 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+using RShader = Platform.Rendering.Shader;
+using NMatrix = System.Numerics.Matrix4x4;
+using Material = Platform.Rendering.Material;
+using Texture = Platform.Rendering.Texture;
+using Texture2D = Platform.Rendering.Texture2D;
+using RenderTexture = Platform.Rendering.RenderTexture;
+using Color32 = Platform.Mathematics.Color32;
+
+namespace Platform.Desktop;
+
+/// <summary>Draws draw lists through rlgl: one program per shader, textures uploaded when they change.</summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private const int RlQuads = 7;
+    private const int ChunkIndices = 3 * 2048;
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private const int TexMag = 0x2800, TexMin = 0x2801, TexWrapS = 0x2802, TexWrapT = 0x2803;
+    private const int FilterNearest = 0x2600, FilterLinear = 0x2601;
+    private const int WrapRepeat = 0x2901, WrapClamp = 0x812F, WrapMirror = 0x8370;
+
+    private sealed class GpuTexture
+    {
+        public uint id;
+        public int width, height, version = -1, samplerVersion = -1;
+    }
+
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D target;
+        public int width, height, samplerVersion = -1;
+    }
+
+    private sealed class Program
+    {
+        public RlShader shader;
+        public int[] locations = Array.Empty<int>();
+        public ShaderProperty[] properties = Array.Empty<ShaderProperty>();
+    }
+
+    private readonly List<Texture> _uploaded = new();
+    private Program? _fallback;
+
+    public bool drawsPixels => true;
+
+    public int windowWidth => Raylib.GetRenderWidth();
+    public int windowHeight => Raylib.GetRenderHeight();
+
+    public void Execute(DrawList list)
+    {
+        if (list.passCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var verts = list.vertices;
+        var idx = list.indices;
+        for (int p = 0; p < list.passCount; p++)
+        {
+            ref readonly DrawPass pass = ref list.GetPass(p);
+            BindTarget(pass.target, out int tw, out int th);
+            var vp = pass.viewport;
+            int vx = (int)MathF.Round(vp.x), vy = (int)MathF.Round(vp.y);
+            int vw = Math.Max(1, (int)MathF.Round(vp.width)), vh = Math.Max(1, (int)MathF.Round(vp.height));
+            Rlgl.Viewport(vx, vy, vw, vh);
+            if (pass.clearColor || pass.clearDepth)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(vx, vy, vw, vh);
+                var bg = pass.backgroundColor;
+                if (pass.clearColor) Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), ToByte(bg.a));
+                if (pass.clearColor) Rlgl.ClearScreenBuffers();
+                Rlgl.DisableScissorTest();
+            }
+            Rlgl.SetMatrixProjection(ToNumerics(pass.viewProjection));
+            Rlgl.SetMatrixModelView(NMatrix.Identity);
+
+            Material? lastMat = null;
+            MaterialPropertyBlock? lastBlock = null;
+            int lastBlockVersion = -1, lastMatVersion = -1;
+            bool lastClip = false;
+            Rect lastClipRect = default;
+            bool first = true;
+            for (int c = pass.firstCommand; c < pass.firstCommand + pass.commandCount; c++)
+            {
+                ref readonly DrawCommand cmd = ref list.GetCommand(c);
+                var mat = cmd.material is not null && cmd.material ? cmd.material : Material.spriteDefault;
+                int bv = cmd.block?.sheet.version ?? -1;
+                bool stateChanged = first || !ReferenceEquals(mat, lastMat) || mat.sheet.version != lastMatVersion ||
+                    !ReferenceEquals(cmd.block, lastBlock) || bv != lastBlockVersion ||
+                    cmd.hasClip != lastClip || (cmd.hasClip && cmd.clip != lastClipRect);
+                if (stateChanged)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (cmd.hasClip)
+                    {
+                        var r = cmd.clip;
+                        int cx = (int)MathF.Floor(r.x), cy = (int)MathF.Floor(r.y);
+                        int cw = Math.Max(0, (int)MathF.Ceiling(r.xMax) - cx), ch = Math.Max(0, (int)MathF.Ceiling(r.yMax) - cy);
+                        Rlgl.EnableScissorTest();
+                        Rlgl.Scissor(cx, cy, cw, ch);
+                    }
+                    else Rlgl.DisableScissorTest();
+                    ApplyMaterial(mat, cmd.block);
+                    lastMat = mat; lastMatVersion = mat.sheet.version;
+                    lastBlock = cmd.block; lastBlockVersion = bv;
+                    lastClip = cmd.hasClip; lastClipRect = cmd.clip;
+                    first = false;
+                }
+                // rlgl resets the texture when the primitive mode changes, so everything goes as quads; a lone
+                // triangle is a quad with its last corner repeated.
+                uint texId = TextureId(cmd.texture);
+                int end = cmd.firstIndex + cmd.indexCount;
+                for (int start = cmd.firstIndex; start < end; start += ChunkIndices)
+                {
+                    int stop = Math.Min(end, start + ChunkIndices);
+                    Rlgl.SetTexture(texId);
+                    Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4 + 4);
+                    Rlgl.Begin(RlQuads);
+                    int k = start;
+                    while (k + 2 < stop)
+                    {
+                        int ia = idx[k], ib = idx[k + 1], ic = idx[k + 2];
+                        if (k + 5 < stop && idx[k + 3] == ia && idx[k + 4] == ic)
+                        {
+                            Vertex(verts[ia]); Vertex(verts[ib]); Vertex(verts[ic]); Vertex(verts[idx[k + 5]]);
+                            k += 6;
+                        }
+                        else
+                        {
+                            Vertex(verts[ia]); Vertex(verts[ib]); Vertex(verts[ic]); Vertex(verts[ic]);
+                            k += 3;
+                        }
+                    }
+                    Rlgl.End();
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Raylib.EndShaderMode();
+            Rlgl.SetTexture(0);
+        }
+        // Back to the window with raylib's own screen projection.
+        Rlgl.DisableFramebuffer();
+        int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
+        Rlgl.Viewport(0, 0, ww, wh);
+        Rlgl.SetMatrixProjection(ToNumerics(Matrix4x4.Ortho(0f, ww, wh, 0f, 0f, 1f)));
+        Rlgl.SetMatrixModelView(NMatrix.Identity);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static void Vertex(in DrawVertex v)
+    {
+        Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
+        Rlgl.TexCoord2f(v.uv.x, v.uv.y);
+        Rlgl.Vertex3f(v.position.x, v.position.y, v.position.z);
+    }
+
+    private void BindTarget(RenderTexture? target, out int width, out int height)
+    {
+        if (target is null)
+        {
+            Rlgl.DisableFramebuffer();
+            width = Raylib.GetRenderWidth();
+            height = Raylib.GetRenderHeight();
+            return;
+        }
+        var t = Target(target);
+        Rlgl.EnableFramebuffer(t.target.Id);
+        width = t.width;
+        height = t.height;
+    }
+
+    private GpuTarget Target(RenderTexture rt)
+    {
+        if (rt.nativeHandle is GpuTarget g && g.width == rt.width && g.height == rt.height)
+        {
+            ApplySampler(g.target.Texture.Id, rt, ref g.samplerVersion);
+            return g;
+        }
+        if (rt.nativeHandle is GpuTarget old) Raylib.UnloadRenderTexture(old.target);
+        var made = new GpuTarget { target = Raylib.LoadRenderTexture(rt.width, rt.height), width = rt.width, height = rt.height };
+        rt.nativeHandle = made;
+        if (!_uploaded.Contains(rt)) _uploaded.Add(rt);
+        // A new target starts transparent.
+        Rlgl.EnableFramebuffer(made.target.Id);
+        Rlgl.Viewport(0, 0, rt.width, rt.height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableFramebuffer();
+        ApplySampler(made.target.Texture.Id, rt, ref made.samplerVersion);
+        return made;
+    }
+
+    private uint TextureId(Texture? texture)
+    {
+        if (texture is null || !texture) return Rlgl.GetTextureIdDefault();
+        if (texture is RenderTexture rt) return Target(rt).target.Texture.Id;
+        if (texture is not Texture2D t2) return Rlgl.GetTextureIdDefault();
+        var g = t2.nativeHandle as GpuTexture;
+        if (g is null || g.width != t2.width || g.height != t2.height)
+        {
+            if (g is not null) Rlgl.UnloadTexture(g.id);
+            g = new GpuTexture { width = t2.width, height = t2.height };
+            fixed (Color32* p = t2.rawPixels)
+                g.id = Rlgl.LoadTexture(p, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            g.version = t2.contentVersion;
+            t2.nativeHandle = g;
+            if (!_uploaded.Contains(t2)) _uploaded.Add(t2);
+        }
+        else if (g.version != t2.contentVersion)
+        {
+            fixed (Color32* p = t2.rawPixels)
+                Rlgl.UpdateTexture(g.id, 0, 0, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, p);
+            g.version = t2.contentVersion;
+        }
+        ApplySampler(g.id, t2, ref g.samplerVersion);
+        return g.id;
+    }
+
+    private static void ApplySampler(uint id, Texture t, ref int applied)
+    {
+        if (applied == t.samplerVersion) return;
+        applied = t.samplerVersion;
+        int f = t.filterMode == FilterMode.Point ? FilterNearest : FilterLinear;
+        int w = t.wrapMode switch { TextureWrapMode.Repeat => WrapRepeat, TextureWrapMode.Mirror => WrapMirror, _ => WrapClamp };
+        Rlgl.TextureParameters(id, TexMag, f);
+        Rlgl.TextureParameters(id, TexMin, f);
+        Rlgl.TextureParameters(id, TexWrapS, w);
+        Rlgl.TextureParameters(id, TexWrapT, w);
+    }
+
+    private Program ProgramFor(RShader shader)
+    {
+        if (shader.nativeHandle is Program p) return p;
+        var rl = Raylib.LoadShaderFromMemory(GlslSources.Vertex, GlslSources.Fragment(shader.effect));
+        if (rl.Id == 0 || rl.Id == Rlgl.GetShaderIdDefault())
+        {
+            Debug.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
+            p = _fallback ??= ProgramFor(RShader.Find("Sprites/Default")!);
+            shader.nativeHandle = p;
+            return p;
+        }
+        var props = new List<ShaderProperty>();
+        var locs = new List<int>();
+        foreach (var prop in shader.properties)
+        {
+            if (prop.type == ShaderPropertyType.Texture) continue;
+            int loc = Raylib.GetShaderLocation(rl, prop.name);
+            if (loc < 0) continue;
+            props.Add(prop);
+            locs.Add(loc);
+        }
+        p = new Program { shader = rl, properties = props.ToArray(), locations = locs.ToArray() };
+        shader.nativeHandle = p;
+        return p;
+    }
+
+    private void ApplyMaterial(Material mat, MaterialPropertyBlock? block)
+    {
+        var shader = mat.shader;
+        var prog = ProgramFor(shader);
+        Raylib.BeginShaderMode(prog.shader);
+        switch (shader.blend)
+        {
+            case ShaderBlend.Additive:
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                break;
+            case ShaderBlend.Premultiplied:
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                break;
+            default:
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                break;
+        }
+        for (int i = 0; i < prog.properties.Length; i++)
+        {
+            ref readonly var prop = ref prog.properties[i];
+            Vector4 v = block is not null && block.sheet.TryGetValue(prop.id, out var bv) ? bv : mat.GetValue(prop.id);
+            if (prop.type == ShaderPropertyType.Float)
+            {
+                float f = v.x;
+                Raylib.SetShaderValue(prog.shader, prog.locations[i], &f, ShaderUniformDataType.Float);
+            }
+            else
+            {
+                var n = new System.Numerics.Vector4(v.x, v.y, v.z, v.w);
+                Raylib.SetShaderValue(prog.shader, prog.locations[i], &n, ShaderUniformDataType.Vec4);
+            }
+        }
+    }
+
+    public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> destination)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (source is null)
+        {
+            int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
+            byte* top = Rlgl.ReadScreenPixels(sw, sh); // top row first
+            try { Copy((Color32*)top, sw, sh, true, x, y, width, height, destination); }
+            finally { Raylib.MemFree(top); }
+            return true;
+        }
+        var g = Target(source);
+        void* data = Rlgl.ReadTexturePixels(g.target.Texture.Id, g.width, g.height, PixelFormat.UncompressedR8G8B8A8);
+        try { Copy((Color32*)data, g.width, g.height, false, x, y, width, height, destination); }
+        finally { Raylib.MemFree(data); }
+        return true;
+    }
+
+    private static void Copy(Color32* src, int sw, int sh, bool topFirst, int x, int y, int w, int h, Span<Color32> dest)
+    {
+        for (int row = 0; row < h; row++)
+        {
+            int sy = y + row;
+            for (int col = 0; col < w; col++)
+            {
+                int sx = x + col;
+                Color32 c = default;
+                if (sx >= 0 && sy >= 0 && sx < sw && sy < sh)
+                    c = src[(topFirst ? sh - 1 - sy : sy) * sw + sx];
+                dest[row * w + col] = c;
+            }
+        }
+    }
+
+    public void Release(Texture texture)
+    {
+        switch (texture.nativeHandle)
+        {
+            case GpuTexture g: Rlgl.UnloadTexture(g.id); break;
+            case GpuTarget t: Raylib.UnloadRenderTexture(t.target); break;
+        }
+        texture.nativeHandle = null;
+        _uploaded.Remove(texture);
+    }
+
+    /// <summary>Frees every GPU object (before the window closes).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var t in _uploaded.ToArray()) Release(t);
+        _uploaded.Clear();
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    /// <summary>rlgl takes the matrix row by row (M11..M14 is the first row of the column-vector matrix).</summary>
+    internal static NMatrix ToNumerics(in Matrix4x4 m) => new(
+        m.m00, m.m01, m.m02, m.m03,
+        m.m10, m.m11, m.m12, m.m13,
+        m.m20, m.m21, m.m22, m.m23,
+        m.m30, m.m31, m.m32, m.m33);
+}

@@ -1,0 +1,18 @@
+using Platform.Rendering;
+
+namespace Platform.Desktop;
+
+/// <summary>DejaVu Sans (regular or bold), found through fontconfig.</summary>
+internal static class SystemFonts
+{
+    public static IFontRasterizer? Create(bool bold)
+    {
+        string? path = FontLocator.Find(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
+        if (path is null)
+        {
+            Debug.LogWarning("Font: DejaVu Sans not found through fontconfig; using the built-in font");
+            return null;
+        }
+        return new RaylibFontRasterizer(path);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Platform.Audio;
+
+public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }

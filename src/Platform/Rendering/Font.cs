@@ -1,0 +1,72 @@
+using Platform.Objects;
+
+namespace Platform.Rendering;
+
+/// <summary>A font rasterised on demand at each pixel size the UI asks for, so text stays crisp.</summary>
+public sealed class Font : EngineObject
+{
+    public const int MinPixelSize = 4;
+    public const int MaxPixelSize = 256;
+    private const int MaxPages = 48;
+
+    private readonly IFontRasterizer _rasterizer;
+    private readonly Dictionary<int, FontPage> _pages = new();
+    private readonly List<int> _order = new();
+
+    private static Font? s_default, s_bold;
+
+    /// <summary>Makes the desktop's regular and bold fonts; null in headless runs (the fixed-metric stand-in).</summary>
+    public static Func<bool, IFontRasterizer?>? systemFontFactory { get; set; }
+
+    public Font(string name, IFontRasterizer rasterizer)
+    {
+        this.name = name;
+        _rasterizer = rasterizer ?? throw new ArgumentNullException(nameof(rasterizer));
+    }
+
+    public static Font Default => s_default ??= Make(false);
+    public static Font DefaultBold => s_bold ??= Make(true);
+
+    private static Font Make(bool bold)
+    {
+        IFontRasterizer? r = null;
+        try { r = systemFontFactory?.Invoke(bold); }
+        catch (Exception e) { Debug.LogWarning($"Font: system font unavailable ({e.Message}); using the built-in font"); }
+        return new Font(bold ? "DejaVu Sans Bold" : "DejaVu Sans", r ?? new FixedMetricFontRasterizer());
+    }
+
+    /// <summary>True when glyphs are real outlines, false for the fixed-metric stand-in.</summary>
+    public bool isSystemFont => _rasterizer is not FixedMetricFontRasterizer;
+
+    public static int ClampSize(int pixelSize) => Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize);
+
+    public FontPage GetPage(int pixelSize)
+    {
+        pixelSize = ClampSize(pixelSize);
+        if (_pages.TryGetValue(pixelSize, out var page)) return page;
+        page = _rasterizer.Rasterize(pixelSize);
+        _pages[pixelSize] = page;
+        _order.Add(pixelSize);
+        if (_order.Count > MaxPages)
+        {
+            int oldest = _order[0];
+            _order.RemoveAt(0);
+            if (_pages.Remove(oldest, out var old)) EngineObject.DestroyImmediate(old.atlas);
+        }
+        return page;
+    }
+
+    public bool TryGetGlyph(int codepoint, int pixelSize, out GlyphInfo glyph) =>
+        GetPage(pixelSize).glyphs.TryGetValue(codepoint, out glyph);
+
+    public Texture2D GetAtlas(int pixelSize) => GetPage(pixelSize).atlas;
+    public float LineHeight(int pixelSize) => GetPage(pixelSize).lineHeight;
+    public float Ascent(int pixelSize) => GetPage(pixelSize).ascent;
+    public float Descent(int pixelSize) => GetPage(pixelSize).descent;
+
+    internal static void ResetStatics()
+    {
+        s_default = null;
+        s_bold = null;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Platform.Rendering;
+
+/// <summary>What draws a <see cref="DrawList"/>: the desktop window, or nothing in headless runs.</summary>
+public interface IRenderBackend
+{
+    /// <summary>False when nothing reaches pixels (headless).</summary>
+    bool drawsPixels { get; }
+
+    /// <summary>Draws every pass of the list, in order.</summary>
+    void Execute(DrawList list);
+
+    /// <summary>
+    /// Reads a block of pixels (origin bottom left, rows bottom first) from a render texture or, with null, the
+    /// screen. False when the backend has no pixels to give.
+    /// </summary>
+    bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Platform.Mathematics.Color32> destination);
+
+    /// <summary>Frees what the backend holds for a texture.</summary>
+    void Release(Texture texture);
+}

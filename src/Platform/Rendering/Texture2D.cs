@@ -1,0 +1,182 @@
+using Platform.Mathematics;
+
+namespace Platform.Rendering;
+
+/// <summary>A texture with its pixels kept in memory, bottom row first.</summary>
+public sealed class Texture2D : Texture
+{
+    private Color32[] _pixels;
+
+    /// <summary>The PNG codec (the platform's own unless replaced).</summary>
+    public static IImageCodec? codec { get; set; } = PngImageCodec.Instance;
+
+    private static Texture2D? _white, _black, _clear;
+    public static Texture2D whiteTexture => _white ??= Solid("White", new Color32(255, 255, 255, 255));
+    public static Texture2D blackTexture => _black ??= Solid("Black", new Color32(0, 0, 0, 255));
+    public static Texture2D clearTexture => _clear ??= Solid("Clear", new Color32(0, 0, 0, 0));
+
+    public TextureFormat format { get; private set; }
+
+    public Texture2D(int width, int height) : this(width, height, TextureFormat.RGBA32, false) { }
+
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain) : this(width, height, format, mipChain, false) { }
+
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain, bool linear)
+    {
+        if (width < 1 || height < 1) throw new ArgumentException($"Texture2D size must be positive, got {width}x{height}");
+        this.width = width;
+        this.height = height;
+        this.format = format;
+        _pixels = new Color32[width * height];
+        name = "";
+    }
+
+    private static Texture2D Solid(string n, Color32 c)
+    {
+        var t = new Texture2D(4, 4) { name = n };
+        Array.Fill(t._pixels, c);
+        return t;
+    }
+
+    /// <summary>The pixels without a copy (bottom row first); call <see cref="Apply"/> after changing them.</summary>
+    internal Color32[] rawPixels => _pixels;
+
+    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+
+    public Color[] GetPixels()
+    {
+        var result = new Color[_pixels.Length];
+        for (int i = 0; i < result.Length; i++) result[i] = _pixels[i];
+        return result;
+    }
+
+    public void SetPixels32(Color32[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (colors.Length != _pixels.Length)
+            throw new ArgumentException($"SetPixels32 needs {_pixels.Length} colours for {width}x{height}, got {colors.Length}");
+        Array.Copy(colors, _pixels, colors.Length);
+    }
+
+    public void SetPixels32(int x, int y, int blockWidth, int blockHeight, Color32[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > width || y + blockHeight > height)
+            throw new ArgumentException($"SetPixels32 block {x},{y} {blockWidth}x{blockHeight} lies outside {width}x{height}");
+        if (colors.Length < blockWidth * blockHeight)
+            throw new ArgumentException($"SetPixels32 needs {blockWidth * blockHeight} colours, got {colors.Length}");
+        for (int row = 0; row < blockHeight; row++)
+            Array.Copy(colors, row * blockWidth, _pixels, (y + row) * width + x, blockWidth);
+    }
+
+    public void SetPixels(Color[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (colors.Length != _pixels.Length)
+            throw new ArgumentException($"SetPixels needs {_pixels.Length} colours for {width}x{height}, got {colors.Length}");
+        for (int i = 0; i < colors.Length; i++) _pixels[i] = colors[i];
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, width - 1);
+        y = Math.Clamp(y, 0, height - 1);
+        return _pixels[y * width + x];
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if (x < 0 || y < 0 || x >= width || y >= height) return;
+        _pixels[y * width + x] = color;
+    }
+
+    /// <summary>Samples with normalized coordinates, bilinear, clamped at the edges.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = u * width - 0.5f, fy = v * height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        Color a = GetPixel(x0, y0), b = GetPixel(x0 + 1, y0), c = GetPixel(x0, y0 + 1), d = GetPixel(x0 + 1, y0 + 1);
+        return Color.Lerp(Color.Lerp(a, b, tx), Color.Lerp(c, d, tx), ty);
+    }
+
+    /// <summary>Marks the pixels changed so the next draw uploads them.</summary>
+    public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false) => contentVersion++;
+
+    public bool Reinitialize(int newWidth, int newHeight)
+    {
+        if (newWidth < 1 || newHeight < 1) return false;
+        width = newWidth;
+        height = newHeight;
+        _pixels = new Color32[newWidth * newHeight];
+        ReleaseNative();
+        contentVersion++;
+        return true;
+    }
+
+    public bool Resize(int newWidth, int newHeight) => Reinitialize(newWidth, newHeight);
+
+    /// <summary>Replaces size and pixels with a decoded PNG; false (and the texture unchanged) on bad data.</summary>
+    public bool LoadImage(byte[] data) => LoadImage(data, false);
+
+    public bool LoadImage(byte[] data, bool markNonReadable)
+    {
+        if (data == null || data.Length == 0)
+        {
+            Debug.LogError($"Texture2D.LoadImage '{name}': no data");
+            return false;
+        }
+        var c = codec;
+        if (c == null)
+        {
+            Debug.LogError($"Texture2D.LoadImage '{name}': no image codec installed");
+            return false;
+        }
+        if (!c.TryDecode(data, out int w, out int h, out Color32[] px, out string? error))
+        {
+            Debug.LogError($"Texture2D.LoadImage '{name}': {error ?? "not a readable image"}");
+            return false;
+        }
+        width = w;
+        height = h;
+        _pixels = px;
+        ReleaseNative();
+        contentVersion++;
+        return true;
+    }
+
+    public byte[] EncodeToPNG()
+    {
+        var c = codec ?? throw new InvalidOperationException("EncodeToPNG: no image codec installed");
+        return c.EncodePng(width, height, _pixels);
+    }
+
+    /// <summary>
+    /// Copies pixels from the active render texture (or the screen when none is active) into this texture at
+    /// (destX, destY). The source rectangle is in pixels with the origin at the bottom left.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
+    {
+        int sx = (int)MathF.Round(source.x), sy = (int)MathF.Round(source.y);
+        int w = (int)MathF.Round(source.width), h = (int)MathF.Round(source.height);
+        // Clip to this texture.
+        if (destX < 0) { sx -= destX; w += destX; destX = 0; }
+        if (destY < 0) { sy -= destY; h += destY; destY = 0; }
+        w = Math.Min(w, width - destX);
+        h = Math.Min(h, height - destY);
+        if (w <= 0 || h <= 0) return;
+        var scratch = new Color32[w * h];
+        if (!RenderPipeline.ReadPixels(RenderTexture.active, sx, sy, w, h, scratch)) return;
+        for (int row = 0; row < h; row++)
+            Array.Copy(scratch, row * w, _pixels, (destY + row) * width + destX, w);
+    }
+
+    internal void ReplacePixels(int w, int h, Color32[] px)
+    {
+        width = w;
+        height = h;
+        _pixels = px;
+        ReleaseNative();
+        contentVersion++;
+    }
+}

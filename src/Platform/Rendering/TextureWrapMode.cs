@@ -1,0 +1,3 @@
+namespace Platform.Rendering;
+
+public enum TextureWrapMode { Repeat, Clamp, Mirror }

@@ -1,0 +1,347 @@
+using System.Text.Json;
+using Platform.Data;
+using Platform.Mathematics;
+using Platform.Objects;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// Builds game objects from a hierarchy document in three passes: create every object, transform and component
+/// (held suspended, so nothing wakes), fill the components' fields (references to anything in the document
+/// resolve, forwards too), then release the objects so each wakes once with its fields already set.
+/// </summary>
+internal sealed class HierarchyBuilder
+{
+    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    {
+        "$id", "name", "active", "layer", "tag", "transform", "rectTransform", "components", "children",
+    };
+
+    private readonly DocumentReader _reader;
+    private readonly SceneData _scene;
+    private readonly List<(Component Component, JsonElement Element, TypePlan Plan)> _toFill = new();
+    private readonly List<(GameObject Object, bool Active)> _created = new();
+
+    public HierarchyBuilder(DocumentReader reader, SceneData scene)
+    {
+        _reader = reader;
+        _scene = scene;
+    }
+
+    public List<GameObject> Roots { get; } = new();
+
+    /// <summary>Reads the "objects" array of a document and builds everything (still suspended).</summary>
+    public void Create(JsonElement document)
+    {
+        var path = _reader.Path;
+        if (document.ValueKind != JsonValueKind.Object)
+        {
+            _reader.Error($"expected a hierarchy document {{\"objects\": [...]}}, found {DocumentReader.Describe(document)}");
+            return;
+        }
+
+        foreach (var p in document.EnumerateObject())
+        {
+            if (p.Name is "objects" or "$schema") continue;
+            path.PushField(p.Name);
+            _reader.Warning($"unknown key \"{p.Name}\" in a hierarchy document");
+            path.Pop();
+        }
+
+        if (!document.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+        {
+            _reader.Error("a hierarchy document needs an \"objects\" array");
+            return;
+        }
+
+        _reader.CollectIds(document);
+        path.PushField("objects");
+        var i = 0;
+        foreach (var o in objects.EnumerateArray())
+        {
+            path.PushIndex(i++);
+            if (CreateObject(o, null) is { } go) Roots.Add(go);
+            path.Pop();
+        }
+
+        path.Pop();
+    }
+
+    private GameObject? CreateObject(JsonElement e, Transform? parent)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            _reader.Error($"expected an object, found {DocumentReader.Describe(e)}");
+            return null;
+        }
+
+        var path = _reader.Path;
+        var name = "GameObject";
+        if (e.TryGetProperty("name", out var n))
+        {
+            if (n.ValueKind == JsonValueKind.String) name = n.GetString()!;
+            else Field("name", () => _reader.Error($"expected a string, found {DocumentReader.Describe(n)}"));
+        }
+
+        var rect = e.TryGetProperty("rectTransform", out var rectElement);
+        var hasTransform = e.TryGetProperty("transform", out var transformElement);
+        if (rect && hasTransform) _reader.Warning("both \"transform\" and \"rectTransform\": the rect transform is used");
+
+        // Roots are held asleep; children sleep with them.
+        var go = GameObject.CreateForCopy(name, rect, parent, _scene, parent is null);
+        Register(e, go);
+
+        var active = true;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (!ObjectKeys.Contains(p.Name))
+                Field(p.Name, () => _reader.Warning($"unknown key \"{p.Name}\" on a game object"));
+        }
+
+        if (e.TryGetProperty("active", out var a))
+        {
+            if (a.ValueKind is JsonValueKind.True or JsonValueKind.False) active = a.GetBoolean();
+            else Field("active", () => _reader.Error($"expected true or false, found {DocumentReader.Describe(a)}"));
+        }
+
+        if (e.TryGetProperty("layer", out var layer)) Field("layer", () => ApplyLayer(layer, go));
+        if (e.TryGetProperty("tag", out var tag))
+        {
+            if (tag.ValueKind == JsonValueKind.String) go.tag = tag.GetString()!;
+            else Field("tag", () => _reader.Error($"expected a string, found {DocumentReader.Describe(tag)}"));
+        }
+
+        if (rect) Field("rectTransform", () => ApplyTransform(rectElement, go.transform));
+        else if (hasTransform) Field("transform", () => ApplyTransform(transformElement, go.transform));
+
+        _created.Add((go, active));
+
+        if (e.TryGetProperty("components", out var comps))
+        {
+            path.PushField("components");
+            if (comps.ValueKind != JsonValueKind.Array) _reader.Error($"expected an array, found {DocumentReader.Describe(comps)}");
+            else
+            {
+                var i = 0;
+                foreach (var c in comps.EnumerateArray())
+                {
+                    path.PushIndex(i++);
+                    CreateComponent(c, go);
+                    path.Pop();
+                }
+            }
+
+            path.Pop();
+        }
+
+        if (e.TryGetProperty("children", out var kids))
+        {
+            path.PushField("children");
+            if (kids.ValueKind != JsonValueKind.Array) _reader.Error($"expected an array, found {DocumentReader.Describe(kids)}");
+            else
+            {
+                var i = 0;
+                foreach (var k in kids.EnumerateArray())
+                {
+                    path.PushIndex(i++);
+                    CreateObject(k, go.transform);
+                    path.Pop();
+                }
+            }
+
+            path.Pop();
+        }
+
+        return go;
+    }
+
+    private void CreateComponent(JsonElement e, GameObject go)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            _reader.Error($"expected a component object, found {DocumentReader.Describe(e)}");
+            return;
+        }
+
+        if (!e.TryGetProperty("$type", out var t) || t.ValueKind != JsonValueKind.String)
+        {
+            _reader.Error("a component needs a \"$type\"");
+            return;
+        }
+
+        var type = DocumentTypes.Resolve(t.GetString()!, typeof(Component), out var why);
+        if (type == null)
+        {
+            _reader.Error(why!);
+            return;
+        }
+
+        if (typeof(Transform).IsAssignableFrom(type))
+        {
+            _reader.Error("the transform is written as \"transform\" or \"rectTransform\" on the object, not as a component");
+            return;
+        }
+
+        Component? c;
+        try
+        {
+            c = ObjectRuntime.AddComponent(go, type, false);
+        }
+        catch (Exception ex)
+        {
+            var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : ex;
+            _reader.Error($"adding {type.Name} failed: {inner.GetType().Name}: {inner.Message}");
+            return;
+        }
+
+        if (c is null)
+        {
+            _reader.Error($"{type.Name} could not be added to \"{go.name}\" (only one is allowed)");
+            return;
+        }
+
+        Register(e, c);
+        _toFill.Add((c, e, TypePlan.For(type)));
+    }
+
+    /// <summary>Fills every component's fields, once all objects exist.</summary>
+    public void Fill()
+    {
+        foreach (var (c, e, plan) in _toFill)
+        {
+            // The place in the document of this component, for its field errors.
+            _reader.Path.PushAbsolute(PathOf(c));
+            _reader.ReadFields(e, c, plan, static k => k == "enabled");
+            if (e.TryGetProperty("enabled", out var en))
+            {
+                if (c is Behaviour b && en.ValueKind is JsonValueKind.True or JsonValueKind.False) b.enabled = en.GetBoolean();
+                else if (c is not Behaviour) _reader.Warning($"{c.GetType().Name} is not a behaviour and has no \"enabled\"");
+                else
+                {
+                    _reader.Path.PushField("enabled");
+                    _reader.Error($"expected true or false, found {DocumentReader.Describe(en)}");
+                    _reader.Path.Pop();
+                }
+            }
+
+            _reader.Path.Pop();
+        }
+
+        _reader.Finish();
+    }
+
+    /// <summary>Sets the active flags and releases the objects; the roots stay held when <paramref name="holdRoots"/>.</summary>
+    public void Activate(bool holdRoots)
+    {
+        foreach (var (go, active) in _created)
+            if (!active) go.SetActive(false);
+        if (holdRoots) return;
+        foreach (var root in Roots)
+            if (!root.IsDestroyed) root.Release();
+    }
+
+    /// <summary>Destroys what was built (a document that failed as a whole).</summary>
+    public void DestroyAll()
+    {
+        foreach (var root in Roots)
+            if (root) EngineObject.DestroyImmediate(root);
+    }
+
+    private readonly Dictionary<Component, string> _paths = new();
+
+    private string PathOf(Component c) => _paths.TryGetValue(c, out var p) ? p : "";
+
+    private void Register(JsonElement e, EngineObject o)
+    {
+        if (o is Component c) _paths[c] = _reader.Path.ToString();
+        if (!e.TryGetProperty("$id", out var id)) return;
+        var text = DocumentReader.IdText(id);
+        if (text == null) return; // reported while collecting ids
+        _reader.Register(text, o);
+    }
+
+    private void Field(string name, Action act)
+    {
+        _reader.Path.PushField(name);
+        act();
+        _reader.Path.Pop();
+    }
+
+    private void ApplyLayer(JsonElement layer, GameObject go)
+    {
+        if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out var n) && n is >= 0 and <= 31)
+        {
+            go.layer = n;
+            return;
+        }
+
+        if (layer.ValueKind == JsonValueKind.String)
+        {
+            var l = LayerMask.NameToLayer(layer.GetString()!);
+            if (l >= 0)
+            {
+                go.layer = l;
+                return;
+            }
+
+            _reader.Error($"no layer named \"{layer.GetString()}\"");
+            return;
+        }
+
+        _reader.Error($"a layer is a number from 0 to 31 or a layer name, found {DocumentReader.Describe(layer)}");
+    }
+
+    private static readonly string[] TransformKeys =
+    [
+        "$id", "anchorMin", "anchorMax", "pivot", "sizeDelta", "anchoredPosition", "anchoredPosition3D", "offsetMin",
+        "offsetMax", "localPosition", "localRotation", "localEulerAngles", "localScale",
+    ];
+
+    private void ApplyTransform(JsonElement e, Transform t)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            _reader.Error($"expected an object, found {DocumentReader.Describe(e)}");
+            return;
+        }
+
+        var rt = t as RectTransform;
+        foreach (var p in e.EnumerateObject())
+        {
+            var known = Array.IndexOf(TransformKeys, p.Name) >= 0;
+            if (!known || (rt is null && TransformKeys.AsSpan(1, 8).Contains(p.Name)))
+                Field(p.Name, () => _reader.Warning($"unknown key \"{p.Name}\" on a {(rt is null ? "transform" : "rect transform")}"));
+        }
+
+        if (e.TryGetProperty("$id", out var id) && DocumentReader.IdText(id) is { } text) _reader.Register(text, t);
+        // Anchors and pivot first: the positions and sizes are relative to them.
+        if (rt is not null)
+        {
+            if (Get<Vector2>(e, "anchorMin", out var v)) rt.anchorMin = v;
+            if (Get(e, "anchorMax", out v)) rt.anchorMax = v;
+            if (Get(e, "pivot", out v)) rt.pivot = v;
+            if (Get(e, "sizeDelta", out v)) rt.sizeDelta = v;
+            if (Get(e, "anchoredPosition", out v)) rt.anchoredPosition = v;
+            if (Get<Vector3>(e, "anchoredPosition3D", out var v3)) rt.anchoredPosition3D = v3;
+            if (Get(e, "offsetMin", out v)) rt.offsetMin = v;
+            if (Get(e, "offsetMax", out v)) rt.offsetMax = v;
+        }
+
+        if (Get<Vector3>(e, "localPosition", out var pos)) t.localPosition = pos;
+        if (Get<Quaternion>(e, "localRotation", out var rot)) t.localRotation = rot;
+        if (Get<Vector3>(e, "localEulerAngles", out var euler)) t.localEulerAngles = euler;
+        if (Get<Vector3>(e, "localScale", out var scale)) t.localScale = scale;
+    }
+
+    private bool Get<T>(JsonElement e, string key, out T value)
+    {
+        value = default!;
+        if (!e.TryGetProperty(key, out var v)) return false;
+        _reader.Path.PushField(key);
+        var ok = _reader.ReadValue(v, typeof(T), out var o);
+        _reader.Path.Pop();
+        if (!ok || o is not T typed) return false;
+        value = typed;
+        return true;
+    }
+}

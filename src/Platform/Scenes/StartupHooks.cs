@@ -1,0 +1,101 @@
+using System.Reflection;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// Finds the start-up hooks once (by reflection over the loaded assemblies) and runs each group once per engine
+/// session: those before the first scene, then those after it.
+/// </summary>
+internal static class StartupHooks
+{
+    private static List<(MethodInfo Method, bool Before)>? _hooks;
+    private static bool _ranBefore;
+    private static bool _ranAfter;
+
+    public static void RunBeforeFirstScene()
+    {
+        if (_ranBefore) return;
+        _ranBefore = true;
+        Run(true);
+    }
+
+    public static void RunAfterFirstScene()
+    {
+        if (_ranAfter) return;
+        _ranAfter = true;
+        Run(false);
+    }
+
+    /// <summary>A new engine session runs the hooks again (they are found only once).</summary>
+    public static void Reset()
+    {
+        _ranBefore = false;
+        _ranAfter = false;
+    }
+
+    private static void Run(bool before)
+    {
+        foreach (var (method, isBefore) in Hooks())
+        {
+            if (isBefore != before) continue;
+            try
+            {
+                method.Invoke(null, null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                Debug.LogError($"start-up hook {method.DeclaringType?.FullName}.{method.Name} failed");
+                Debug.LogException(e.InnerException);
+            }
+        }
+    }
+
+    private static List<(MethodInfo, bool)> Hooks()
+    {
+        if (_hooks != null) return _hooks;
+        var found = new List<(MethodInfo, bool)>();
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic || IsFramework(asm.GetName().Name ?? "")) continue;
+            Type?[] types;
+            try
+            {
+                types = asm.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types;
+            }
+
+            foreach (var t in types)
+            {
+                if (t == null || t.ContainsGenericParameters) continue;
+                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    var attr = m.GetCustomAttribute<RuntimeInitializeOnLoadAttribute>(false);
+                    if (attr == null) continue;
+                    if (m.GetParameters().Length != 0 || m.ContainsGenericParameters)
+                    {
+                        Debug.LogError($"start-up hook {t.FullName}.{m.Name} must be static and take no parameters");
+                        continue;
+                    }
+
+                    found.Add((m, attr.LoadType != RuntimeInitializeLoadType.AfterSceneLoad));
+                }
+            }
+        }
+
+        // A stable order across runs: by type, then method name.
+        found.Sort((a, b) =>
+        {
+            var c = string.CompareOrdinal(a.Item1.DeclaringType?.FullName, b.Item1.DeclaringType?.FullName);
+            return c != 0 ? c : string.CompareOrdinal(a.Item1.Name, b.Item1.Name);
+        });
+        return _hooks = found;
+    }
+
+    private static bool IsFramework(string n) =>
+        n is "mscorlib" or "netstandard" or "System" || n.StartsWith("System.", StringComparison.Ordinal)
+        || n.StartsWith("Microsoft.", StringComparison.Ordinal) || n.StartsWith("xunit", StringComparison.Ordinal)
+        || n.StartsWith("testhost", StringComparison.Ordinal) || n.StartsWith("Raylib", StringComparison.Ordinal);
+}
