@@ -107,8 +107,11 @@ static class Music
                     }
                     else
                     {
-                        int[] steps = { -2, -1, -1, 1, 1, 2, 0, 1, -1, 3 };
-                        pos = Math.Clamp(pos + steps[rng.Range(0, steps.Length)], 2, 13);
+                        // Mostly stepwise, pulled back towards the middle of the range so the tune neither climbs nor sinks.
+                        int[] steps = { -2, -1, -1, 1, 1, 2, 0, -1, 1, -3, 3 };
+                        var step = steps[rng.Range(0, steps.Length)];
+                        if ((pos >= 11 && step > 0) || (pos <= 4 && step < 0)) step = -step;
+                        pos = Math.Clamp(pos + step, 2, 13);
                     }
                     if (last && i == r.Length - 1) pos = resolve ? 7 : 9;
                     notes.Add((at, len, pos));

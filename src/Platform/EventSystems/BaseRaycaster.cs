@@ -1,0 +1,30 @@
+using Platform.Objects;
+using Platform.Rendering;
+
+namespace Platform.EventSystems;
+
+/// <summary>
+/// Finds what lies under a pointer for the event system. Canvases use <c>GraphicRaycaster</c>; world objects can
+/// be reached by deriving a raycaster of their own (physics colliders, for instance) and returning hits with a
+/// distance.
+/// </summary>
+public abstract class BaseRaycaster : Behaviour
+{
+    /// <summary>Adds the hits under the pointer to <paramref name="resultAppendList"/>, top-most first.</summary>
+    public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
+
+    /// <summary>The camera the hits are seen through; none for overlay canvases.</summary>
+    public abstract Camera? eventCamera { get; }
+
+    /// <summary>
+    /// Rank of the drawing pass this raycaster's objects appear in: later passes are drawn on top. Overlay canvases
+    /// come after every camera; camera ones rank by the camera's depth.
+    /// </summary>
+    public virtual float renderPassPriority => eventCamera != null ? eventCamera.depth : float.MaxValue;
+
+    protected override void OnEnable() => RaycasterManager.Add(this);
+
+    protected override void OnDisable() => RaycasterManager.Remove(this);
+
+    public override string ToString() => "Name: " + gameObject.name + " eventCamera: " + eventCamera;
+}

@@ -1,0 +1,6 @@
+namespace Platform.EventSystems;
+
+/// <summary>Marker for every interface that receives events from the event system.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,246 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Draws a sprite: stretched (simple), nine-sliced from the sprite's border, tiled, or filled (horizontal,
+/// vertical or radial, from an origin, up to an amount, in either direction). Without a sprite it draws a plain
+/// rectangle in its colour. Its <c>enabled</c> flag hides it apart from the object's active flag.
+/// </summary>
+public class Image : MaskableGraphic, ILayoutElement
+{
+    public enum Type { Simple = 0, Sliced = 1, Tiled = 2, Filled = 3 }
+
+    public enum FillMethod { Horizontal = 0, Vertical = 1, Radial90 = 2, Radial180 = 3, Radial360 = 4 }
+
+    public enum OriginHorizontal { Left = 0, Right = 1 }
+
+    public enum OriginVertical { Bottom = 0, Top = 1 }
+
+    public enum Origin90 { BottomLeft = 0, TopLeft = 1, TopRight = 2, BottomRight = 3 }
+
+    public enum Origin180 { Bottom = 0, Left = 1, Top = 2, Right = 3 }
+
+    public enum Origin360 { Bottom = 0, Right = 1, Top = 2, Left = 3 }
+
+    private Sprite? spriteValue;
+    private Sprite? overrideSpriteValue;
+    private Type typeValue = Type.Simple;
+    private bool preserveAspectValue;
+    private bool fillCenterValue = true;
+    private FillMethod fillMethodValue = FillMethod.Radial360;
+    private float fillAmountValue = 1f;
+    private bool fillClockwiseValue = true;
+    private int fillOriginValue;
+    private float pixelsPerUnitMultiplierValue = 1f;
+
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set { if (spriteValue != value) { spriteValue = value; SetAllDirty(); } }
+    }
+
+    /// <summary>Shown in place of <see cref="sprite"/> while set (selectable sprite swaps).</summary>
+    public Sprite? overrideSprite
+    {
+        get => activeSprite;
+        set { if (overrideSpriteValue != value) { overrideSpriteValue = value; SetAllDirty(); } }
+    }
+
+    private Sprite? activeSprite => overrideSpriteValue != null ? overrideSpriteValue : (spriteValue != null ? spriteValue : null);
+
+    public Type type
+    {
+        get => typeValue;
+        set { if (typeValue != value) { typeValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
+    }
+
+    public bool preserveAspect
+    {
+        get => preserveAspectValue;
+        set { if (preserveAspectValue != value) { preserveAspectValue = value; SetVerticesDirty(); } }
+    }
+
+    public bool fillCenter
+    {
+        get => fillCenterValue;
+        set { if (fillCenterValue != value) { fillCenterValue = value; SetVerticesDirty(); } }
+    }
+
+    public FillMethod fillMethod
+    {
+        get => fillMethodValue;
+        set { if (fillMethodValue != value) { fillMethodValue = value; fillOriginValue = 0; SetVerticesDirty(); } }
+    }
+
+    public float fillAmount
+    {
+        get => fillAmountValue;
+        set { float v = Mathf.Clamp01(value); if (fillAmountValue != v) { fillAmountValue = v; SetVerticesDirty(); } }
+    }
+
+    public bool fillClockwise
+    {
+        get => fillClockwiseValue;
+        set { if (fillClockwiseValue != value) { fillClockwiseValue = value; SetVerticesDirty(); } }
+    }
+
+    public int fillOrigin
+    {
+        get => fillOriginValue;
+        set { if (fillOriginValue != value) { fillOriginValue = value; SetVerticesDirty(); } }
+    }
+
+    public float pixelsPerUnitMultiplier
+    {
+        get => pixelsPerUnitMultiplierValue;
+        set { float v = MathF.Max(0.01f, value); if (pixelsPerUnitMultiplierValue != v) { pixelsPerUnitMultiplierValue = v; SetVerticesDirty(); SetLayoutDirty(); } }
+    }
+
+    /// <summary>Raycasts at texels with an alpha below this pass through (0: the whole rectangle takes them).</summary>
+    public float alphaHitTestMinimumThreshold { get; set; }
+
+    public bool hasBorder
+    {
+        get
+        {
+            var s = activeSprite;
+            return s != null && s.border.sqrMagnitude > 0f;
+        }
+    }
+
+    /// <summary>Sprite pixels per canvas unit.</summary>
+    public float pixelsPerUnit
+    {
+        get
+        {
+            float spritePpu = 100f;
+            var s = activeSprite;
+            if (s != null) spritePpu = s.pixelsPerUnit;
+            float reference = 100f;
+            var c = canvas;
+            if (c != null) reference = c.referencePixelsPerUnit;
+            return spritePpu / reference * pixelsPerUnitMultiplierValue;
+        }
+    }
+
+    public override Texture? mainTexture
+    {
+        get
+        {
+            var s = activeSprite;
+            if (s != null) return s.texture;
+            var m = material;
+            return m != null ? m.mainTexture : null;
+        }
+    }
+
+    public override void SetNativeSize()
+    {
+        var s = activeSprite;
+        if (s == null) return;
+        float ppu = pixelsPerUnit;
+        var size = new Vector2(s.rect.width / ppu, s.rect.height / ppu);
+        var rt = rectTransform;
+        rt.anchorMax = rt.anchorMin;
+        rt.sizeDelta = size;
+        SetAllDirty();
+    }
+
+    private Rect OuterUv(Sprite s)
+    {
+        var tex = s.texture;
+        if (tex == null || tex.width <= 0 || tex.height <= 0) return new Rect(0f, 0f, 1f, 1f);
+        float tw = tex.width, th = tex.height;
+        var r = s.rect;
+        return new Rect(r.x / tw, r.y / th, r.width / tw, r.height / th);
+    }
+
+    private Rect InnerUv(Sprite s)
+    {
+        var tex = s.texture;
+        if (tex == null || tex.width <= 0 || tex.height <= 0) return new Rect(0f, 0f, 1f, 1f);
+        float tw = tex.width, th = tex.height;
+        var r = s.rect;
+        var b = s.border;
+        return Rect.MinMaxRect((r.x + b.x) / tw, (r.y + b.y) / th, (r.xMax - b.z) / tw, (r.yMax - b.w) / th);
+    }
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        vh.Clear();
+        var r = GetPixelAdjustedRect();
+        Color32 c = color;
+        var s = activeSprite;
+        var uv = s != null ? OuterUv(s) : new Rect(0f, 0f, 1f, 1f);
+        switch (typeValue)
+        {
+            case Type.Sliced when s != null && hasBorder:
+            {
+                float ppu = pixelsPerUnit;
+                ImageGeometry.Sliced(vh, r, uv, InnerUv(s), s.border / ppu, c, fillCenterValue);
+                break;
+            }
+            case Type.Tiled when s != null:
+            {
+                float ppu = pixelsPerUnit;
+                ImageGeometry.Tiled(vh, r, uv, new Vector2(s.rect.width / ppu, s.rect.height / ppu), c);
+                break;
+            }
+            case Type.Filled:
+            {
+                if (preserveAspectValue && s != null) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
+                switch (fillMethodValue)
+                {
+                    case FillMethod.Horizontal: ImageGeometry.Linear(vh, r, uv, c, true, fillOriginValue, fillAmountValue); break;
+                    case FillMethod.Vertical: ImageGeometry.Linear(vh, r, uv, c, false, fillOriginValue, fillAmountValue); break;
+                    case FillMethod.Radial90: ImageGeometry.Radial(vh, r, uv, c, 90, fillOriginValue, fillClockwiseValue, fillAmountValue); break;
+                    case FillMethod.Radial180: ImageGeometry.Radial(vh, r, uv, c, 180, fillOriginValue, fillClockwiseValue, fillAmountValue); break;
+                    default: ImageGeometry.Radial(vh, r, uv, c, 360, fillOriginValue, fillClockwiseValue, fillAmountValue); break;
+                }
+                break;
+            }
+            default:
+            {
+                if (preserveAspectValue && s != null) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
+                ImageGeometry.Simple(vh, r, uv, c);
+                break;
+            }
+        }
+    }
+
+    public override bool Raycast(Vector2 sp, Camera? eventCamera) => base.Raycast(sp, eventCamera);
+
+    // Layout: the sprite's size (or, sliced and tiled, its borders) in canvas units.
+    public virtual void CalculateLayoutInputHorizontal() { }
+    public virtual void CalculateLayoutInputVertical() { }
+    public virtual float minWidth => 0f;
+    public virtual float minHeight => 0f;
+
+    public virtual float preferredWidth
+    {
+        get
+        {
+            var s = activeSprite;
+            if (s == null) return 0f;
+            if ((typeValue == Type.Sliced || typeValue == Type.Tiled) && hasBorder) return (s.border.x + s.border.z) / pixelsPerUnit;
+            return s.rect.width / pixelsPerUnit;
+        }
+    }
+
+    public virtual float preferredHeight
+    {
+        get
+        {
+            var s = activeSprite;
+            if (s == null) return 0f;
+            if ((typeValue == Type.Sliced || typeValue == Type.Tiled) && hasBorder) return (s.border.y + s.border.w) / pixelsPerUnit;
+            return s.rect.height / pixelsPerUnit;
+        }
+    }
+
+    public virtual float flexibleWidth => -1f;
+    public virtual float flexibleHeight => -1f;
+    public virtual int layoutPriority => 0;
+}

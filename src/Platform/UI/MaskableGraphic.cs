@@ -1,0 +1,10 @@
+namespace Platform.UI;
+
+/// <summary>A graphic that masks above it clip (images, raw images, text).</summary>
+public abstract class MaskableGraphic : Graphic
+{
+    /// <summary>Whether masks above clip this graphic; unmaskable graphics draw outside them.</summary>
+    public bool maskable { get; set; } = true;
+
+    public bool isMaskingGraphic { get; set; }
+}
