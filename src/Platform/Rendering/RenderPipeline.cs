@@ -40,8 +40,9 @@ public static class RenderPipeline
         }
     }
 
-    private static readonly ItemComparer s_itemComparer = new();
-    private static readonly CameraComparer s_cameraComparer = new();
+    // Cached delegates: sorting a span with them allocates nothing.
+    private static readonly Comparison<SortItem> s_itemComparison = new ItemComparer().Compare;
+    private static readonly Comparison<Camera> s_cameraComparison = new CameraComparer().Compare;
     private static readonly List<Renderer> s_renderers = new();
     private static readonly List<IRenderCanvas> s_canvases = new();
     private static SortItem[] s_items = new SortItem[256];
@@ -118,7 +119,7 @@ public static class RenderPipeline
             int n = cams.Count;
             if (s_cameraOrder.Length < n) s_cameraOrder = new Camera[Math.Max(n, s_cameraOrder.Length * 2)];
             for (int i = 0; i < n; i++) s_cameraOrder[i] = cams[i];
-            Array.Sort(s_cameraOrder, 0, n, s_cameraComparer);
+            s_cameraOrder.AsSpan(0, n).Sort(s_cameraComparison);
             for (int i = 0; i < n; i++)
             {
                 var cam = s_cameraOrder[i];
@@ -213,7 +214,7 @@ public static class RenderPipeline
                 canvas = c,
             };
         }
-        Array.Sort(s_items, 0, count, s_itemComparer);
+        s_items.AsSpan(0, count).Sort(s_itemComparison);
         for (int i = 0; i < count; i++)
         {
             ref var it = ref s_items[i];
@@ -258,7 +259,7 @@ public static class RenderPipeline
             };
         }
         if (count == 0) return;
-        Array.Sort(s_items, 0, count, s_itemComparer);
+        s_items.AsSpan(0, count).Sort(s_itemComparison);
         list.Begin(ScreenProjection(), new Rect(0f, 0f, Screen.width, Screen.height), null, false, true, default);
         for (int i = 0; i < count; i++)
         {

@@ -1,4 +1,5 @@
 using KelEngine.Runtime.Localization;
+using Platform.Hosting;
 
 namespace Game.Tests.Foundation;
 
@@ -15,11 +16,13 @@ public sealed class LocalizerTests : IDisposable
         ["Localizations/DialogLocalization"] = "KEY,English,French\n,a note\nhi,\"Hi, there\",Salut\nbye,Bye\\nnow,\"Au \"\"revoir\"\"\"\n",
     };
     readonly List<string> _changes = new();
+    readonly string _contentRoot = Directory.CreateTempSubdirectory("loc-content-").FullName;
+    readonly HeadlessHost _host;
 
     public LocalizerTests()
     {
+        _host = HeadlessHost.Start(new EngineOptions { ContentRoot = _contentRoot, LogToStandardError = false });
         LocalizationContent.TextSource = p => _files.TryGetValue(p, out var t) ? t : null;
-        LocaleStore.Stored = null;
         Localizer.ResetForTests();
         Localizer.OnLanguageChangeEvent += _changes.Add;
     }
@@ -27,11 +30,11 @@ public sealed class LocalizerTests : IDisposable
     public void Dispose()
     {
         LocalizationContent.TextSource = null;
-        LocalizationContent.DataFileSink = null;
-        LocaleStore.Stored = null;
-        Localizer.ResetForTests();
-        DialogLocalizer.ResetForTests();
+        _host.Dispose();
+        Directory.Delete(_contentRoot, true);
     }
+
+    static string? StoredLanguage() => File.Exists(LocaleStore.FilePath) ? File.ReadAllText(LocaleStore.FilePath) : null;
 
     [Fact]
     public void Reads_the_stored_language_and_its_texts()
@@ -58,7 +61,8 @@ public sealed class LocalizerTests : IDisposable
         Localizer.Language = "French";
         Assert.Equal("Bonjour", Localizer.Get("hello"));
         Assert.Equal(1, Localizer.GetLanguageIndex());
-        Assert.Equal("French", LocaleStore.Stored);
+        Assert.Equal("French", StoredLanguage());
+        Assert.EndsWith(Path.Combine("KELFILES", "lg.locale"), LocaleStore.FilePath);
         Assert.Equal(new[] { "French" }, _changes);
 
         // The same language again raises nothing; an empty one is ignored.
@@ -135,12 +139,10 @@ public sealed class LocalizerTests : IDisposable
     [Fact]
     public void Added_keys_are_written_quoted_once()
     {
-        string? written = null, name = null;
-        LocalizationContent.DataFileSink = (n, c) => (name, written) = (n, c);
         Assert.True(Localizer.AddKey("greet", "Hi, \"you\""));
         Assert.False(Localizer.AddKey("greet", "again"));
         Assert.True(Localizer.AddKey("plain", null));
-        Assert.Equal("Localizations/Localization.csv", name);
+        string written = File.ReadAllText(Path.Combine(_contentRoot, "Localizations", "Localization.csv"));
         Assert.Equal(
             "KEY,\"English\",\"French\",\"AR\"\n" +
             "greet,\"Hi, \"\"you\"\"\",\"Hi, \"\"you\"\"\",\"Hi, \"\"you\"\"\"\n" +
@@ -149,6 +151,20 @@ public sealed class LocalizerTests : IDisposable
         // What was written reads back as it was given.
         var rows = new KelEngine.Runtime.Serialization.CsvSerialization().Deserialize(written);
         Assert.Equal("Hi, \"you\"", rows["greet"][2]);
+    }
+
+    [Theory]
+    [InlineData("French\n", "French")]
+    [InlineData("  French  ", "French")]
+    [InlineData("", "English")]
+    [InlineData(" \n", "English")]
+    public void The_stored_choice_is_read_without_blanks(string stored, string language)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(LocaleStore.FilePath)!);
+        File.WriteAllText(LocaleStore.FilePath, stored);
+        Localizer.ResetForTests();
+        Assert.Equal(language, Localizer.Language);
+        Assert.NotEqual(-1, Localizer.GetLanguageIndex());
     }
 
     [Fact]
@@ -160,7 +176,7 @@ public sealed class LocalizerTests : IDisposable
         Assert.Null(DialogLocalizer.Get("nope", false));
         DialogLocalizer.Language = "French";
         Assert.Equal("Au \"revoir\"", DialogLocalizer.Get("bye"));
-        Assert.Equal("English", LocaleStore.Load("English")); // the dialog table stores nothing
+        Assert.Equal("English", StoredLanguage()); // the dialog table stores nothing
         DialogLocalizer.Language = "German";
         Assert.Equal("hi", DialogLocalizer.Get("hi", false));
     }
@@ -184,5 +200,48 @@ public sealed class LocalizerTests : IDisposable
         DialogLocalizer.ResetForTests();
         Assert.Null(DialogLocalizer.GetLanguages());
         Assert.Equal("hi", DialogLocalizer.Get("hi"));
+    }
+}
+
+/// <summary>The game's own localization files, read through the resources folder.</summary>
+public sealed class LocalizationOnContentTests : IDisposable
+{
+    readonly HeadlessHost _host = HeadlessHost.Start(new EngineOptions { LogToStandardError = false });
+
+    public LocalizationOnContentTests()
+    {
+        LocalizationContent.TextSource = null;
+        Localizer.ResetForTests();
+        DialogLocalizer.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        // Reset while the host's temporary data folder is still the persistent one.
+        Localizer.ResetForTests();
+        DialogLocalizer.ResetForTests();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void Texts_come_from_the_line_files_in_every_language()
+    {
+        Assert.Equal(new[] { "English", "French", "AR" }, Localizer.GetLanguages());
+        Assert.Equal("Cancel", Localizer.Get("common_cancel"));
+        Assert.Equal("lives", Localizer.GetPlural(7, "life"));
+        Assert.Equal("Tap \"Play\" to start", Localizer.Get("quote_sample"));
+        Localizer.Language = "French";
+        Assert.Equal("Annuler", Localizer.Get("common_cancel"));
+        Assert.Equal("vie", Localizer.GetPlural(1, "life"));
+        Localizer.Language = "AR";
+        Assert.Equal("إلغاء", Localizer.Get("common_cancel"));
+        Assert.Contains("\n", Localizer.Get("no_lives_body"));
+    }
+
+    [Fact]
+    public void Dialog_texts_come_from_their_csv()
+    {
+        Assert.Equal("See you soon!", DialogLocalizer.Get("dialog_goodbye"));
+        Assert.Equal("The tray is full.\nUse a prop to make room.", DialogLocalizer.Get("dialog_tray_full"));
     }
 }

@@ -55,5 +55,5 @@ public class PluralRuleTests
     [InlineData(int.MinValue, "many")]
     [InlineData(int.MinValue + 1, "many")]
     public void Every_count_has_a_form(int count, string form) =>
-        Assert.Equal("{0}-plural-" + form, Localizer.PluralFormat(count));
+        Assert.Equal("{0}-plural-" + form, PluralRule.Format(count));
 }

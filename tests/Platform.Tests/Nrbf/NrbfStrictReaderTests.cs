@@ -41,6 +41,26 @@ public class NrbfStrictReaderTests
     }
 
     [Fact]
+    public void A_member_declared_as_object_is_refused_even_when_it_holds_the_right_value()
+    {
+        // mGold_ re-declared as Object holding a typed Int32 record: same value, not the reference shape.
+        var d = SaveFixtures.Bytes("reference-defaults");
+        byte[] last = Encoding.UTF8.GetBytes("mRoomDecorationData_");
+        int typesStart = d.AsSpan().IndexOf(last) + last.Length;
+        int infosStart = typesStart + SaveFixtures.Schema.Members.Count;
+        int dictName = d.AsSpan().IndexOf("System.Collections.Generic.Dictionary`2[[System.Int32"u8);
+        int valuesStart = dictName + d.AsSpan(dictName).IndexOf((ReadOnlySpan<byte>)[(byte)']', (byte)']', 2, 0, 0, 0]) + 6;
+        Assert.Equal(0, d[typesStart]);
+        Assert.Equal(8, d[infosStart]);
+        byte[] patched = [.. d[..typesStart], 2, .. d[(typesStart + 1)..infosStart], .. d[(infosStart + 1)..valuesStart],
+            8, 8, 0, 0, 0, 0, .. d[(valuesStart + 4)..]];
+        Assert.NotNull(System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(patched))); // well formed
+        var e = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(patched, SaveFixtures.Schema));
+        Assert.Equal("mGold_", e.Field);
+        Assert.Contains("declared as binary type 2", e.Reason);
+    }
+
+    [Fact]
     public void A_duplicate_key_is_refused()
     {
         var bytes = SaveFixtures.Bytes("reference-progress");

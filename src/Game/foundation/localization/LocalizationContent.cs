@@ -1,4 +1,8 @@
 using KelEngine.Runtime.Serialization;
+using Platform.Assets;
+using Platform.Hosting;
+using Platform.Storage;
+using Debug = Platform.Debug;
 
 namespace KelEngine.Runtime.Localization;
 
@@ -7,19 +11,37 @@ internal static class LocalizationContent
 {
     static readonly CsvSerialization _csv = new();
 
-    /// <summary>Replaces the resources folder (tests); none reads the real one.</summary>
+    /// <summary>Replaces the resources folder (tests).</summary>
     internal static Func<string, string?>? TextSource;
-
-    /// <summary>Receives tooling writes in place of the data folder (tests).</summary>
-    internal static Action<string, string>? DataFileSink;
 
     public static CsvSerialization Csv => _csv;
 
-    public static bool IsPlaying => false;
+    public static bool IsPlaying => Application.isPlaying;
 
-    /// <summary>The text of a text asset of the resources folder, or none.</summary>
-    public static string? LoadText(string path) => TextSource != null ? TextSource(path) : null;
+    /// <summary>The text of a text asset of the resources folder, which is unloaded again; none when missing.</summary>
+    public static string? LoadText(string path)
+    {
+        if (TextSource != null)
+            return TextSource(path);
+        var asset = Resources.Load<TextAsset>(path);
+        if (asset == null)
+            return null;
+        string text = asset.text;
+        Resources.UnloadAsset(asset);
+        return text;
+    }
 
-    /// <summary>Writes a file below the application's data folder.</summary>
-    public static void WriteDataFile(string name, string contents) => DataFileSink?.Invoke(name, contents);
+    /// <summary>Tooling: writes a file below the application's data folder, whole or not at all.</summary>
+    public static void WriteDataFile(string name, string contents)
+    {
+        string root = Path.GetFullPath(Application.dataPath);
+        string path = Path.GetFullPath(Path.Combine(root, name.TrimStart('/')));
+        if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Debug.LogError("Localization: refused to write \"" + name + "\" outside the data folder");
+            return;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        SafeFile.WriteAllTextAtomic(path, contents, keepBackup: false);
+    }
 }

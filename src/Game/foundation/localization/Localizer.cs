@@ -79,19 +79,8 @@ public static class Localizer
         // Without a language every lookup echoes its key; the plural key must not be shown in place of the key.
         if (_langId == -1)
             return key;
-        string? text = Get(string.Format(PluralFormat(count), key), false);
+        string? text = Get(string.Format(PluralRule.Format(count), key), false);
         return text ?? Get(key, true);
-    }
-
-    /// <summary>Which plural form a count takes. Works on the magnitude in 64 bits, so every int has one.</summary>
-    internal static string PluralFormat(int count)
-    {
-        long m = System.Math.Abs((long)count);
-        if (m == 1)
-            return "{0}-plural-one";
-        if (m >= 2 && m <= 4)
-            return "{0}-plural-two";
-        return "{0}-plural-many";
     }
 
     public static void SetLanguage(string? name)

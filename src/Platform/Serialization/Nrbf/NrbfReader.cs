@@ -63,7 +63,9 @@ public static class NrbfReader
         var state = new State(limits);
         try
         {
-            return ReadRoot(root, schema, state);
+            ReadRoot(root, schema, state, out var record);
+            NrbfRootLayout.Check(bytes, schema);
+            return record;
         }
         catch (NrbfFormatException)
         {
@@ -96,7 +98,7 @@ public static class NrbfReader
         }
     }
 
-    private static NrbfRecord ReadRoot(SerializationRecord root, NrbfClassSchema schema, State s)
+    private static void ReadRoot(SerializationRecord root, NrbfClassSchema schema, State s, out NrbfRecord record)
     {
         if (root is not ClassRecord c || root.RecordType != SerializationRecordType.ClassWithMembersAndTypes)
             throw new NrbfFormatException(Whole, "the root is a " + root.RecordType + ", not a class with member types");
@@ -107,14 +109,13 @@ public static class NrbfReader
             throw new NrbfFormatException(Whole, "the root class's library is \"" + library + "\", expected \"" + schema.LibraryName + "\"");
         CheckMembers(c, schema.Members.Select(m => m.Name).ToArray(), schema.ClassName);
 
-        var record = new NrbfRecord(schema);
+        record = new NrbfRecord(schema);
         for (int i = 0; i < schema.Members.Count; i++)
         {
             var m = schema.Members[i];
             s.Path = m.Name;
             record.SetAt(i, ReadValue(m.Type, c.GetRawValue(m.Name), m.Name, s));
         }
-        return record;
     }
 
     private static void CheckMembers(ClassRecord c, IReadOnlyList<string> expected, string what)

@@ -209,6 +209,11 @@ public static class NrbfWriter
         {
             if (value == null || value.GetType() != t.ClrType)
                 throw Bad(path, "expected " + t + ", got " + (value == null ? "null" : value.GetType().Name));
+            WritePrimitiveValue(value);
+        }
+
+        private void WritePrimitiveValue(object value)
+        {
             switch (value)
             {
                 case bool b: w.Write(b); break;
@@ -292,7 +297,8 @@ public static class NrbfWriter
             w.Write(p.Id);
             w.Write(items.Count);
             w.Write(p.Type.PrimitiveCode);
-            for (int i = 0; i < items.Count; i++) WritePrimitive(p.Type, items[i], p.Path + "[" + i + "]");
+            // Element types were checked when the list was taken in.
+            for (int i = 0; i < items.Count; i++) WritePrimitiveValue(items[i]);
         }
 
         private void WriteDictionary(Pending p)

@@ -1,0 +1,96 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Platform.Assets;
+using Platform.Mathematics;
+using Platform.Objects;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Loads .png files as textures and sprites. A sprite may have "NAME.slice.json" beside it:
+/// <c>{ "border": [left, bottom, right, top], "pixelsPerUnit": 100, "pivot": [0.5, 0.5] }</c> (all optional).
+/// </summary>
+public static class ImageLoaders
+{
+    public const float DefaultPixelsPerUnit = 100f;
+
+#pragma warning disable CA2255 // registering the loaders when the library loads is the point
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterOnLoad() => Register();
+
+    public static void Register()
+    {
+        AssetLoaders.Register(".png", typeof(Texture2D), (path, _) => LoadTexture(path));
+        AssetLoaders.Register(".png", typeof(Sprite), (path, _) => LoadSprite(path));
+    }
+
+    public static Texture2D LoadTexture(string path)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        var codec = Texture2D.codec ?? PngImageCodec.Instance;
+        if (!codec.TryDecode(bytes, out int w, out int h, out Color32[] px, out string? error))
+            throw new InvalidDataException($"{path}: {error ?? "not a readable PNG image"}");
+        var tex = new Texture2D(w, h) { name = Path.GetFileNameWithoutExtension(path) };
+        tex.ReplacePixels(w, h, px);
+        return tex;
+    }
+
+    public static Sprite LoadSprite(string path)
+    {
+        var tex = LoadTexture(path);
+        var (border, ppu, pivot) = ReadSlice(Path.ChangeExtension(path, null) + ".slice.json", tex);
+        var sprite = Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), pivot, ppu, 0, SpriteMeshType.FullRect, border);
+        sprite.name = tex.name;
+        return sprite;
+    }
+
+    internal static (Vector4 border, float ppu, Vector2 pivot) ReadSlice(string slicePath, Texture2D tex)
+    {
+        var border = Vector4.zero;
+        float ppu = DefaultPixelsPerUnit;
+        var pivot = new Vector2(0.5f, 0.5f);
+        if (!File.Exists(slicePath)) return (border, ppu, pivot);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(slicePath)); }
+        catch (JsonException e) { throw new InvalidDataException($"{slicePath}: not valid JSON ({e.Message})"); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{slicePath}: expected an object");
+            if (root.TryGetProperty("border", out var b))
+            {
+                var v = Numbers(b, 4, slicePath, "border");
+                border = new Vector4(v[0], v[1], v[2], v[3]);
+                if (v.Any(x => x < 0) || v[0] + v[2] > tex.width || v[1] + v[3] > tex.height)
+                    throw new InvalidDataException($"{slicePath}: field 'border': [{string.Join(", ", v)}] does not fit the {tex.width}x{tex.height} image");
+            }
+            if (root.TryGetProperty("pixelsPerUnit", out var p))
+            {
+                if (p.ValueKind != JsonValueKind.Number || !p.TryGetSingle(out ppu) || !(ppu > 0))
+                    throw new InvalidDataException($"{slicePath}: field 'pixelsPerUnit': expected a positive number");
+            }
+            if (root.TryGetProperty("pivot", out var pv))
+            {
+                var v = Numbers(pv, 2, slicePath, "pivot");
+                pivot = new Vector2(v[0], v[1]);
+            }
+        }
+        return (border, ppu, pivot);
+    }
+
+    private static float[] Numbers(JsonElement e, int n, string path, string field)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n)
+            throw new InvalidDataException($"{path}: field '{field}': expected an array of {n} numbers");
+        var r = new float[n];
+        int i = 0;
+        foreach (var x in e.EnumerateArray())
+        {
+            if (x.ValueKind != JsonValueKind.Number || !x.TryGetSingle(out r[i]) || !float.IsFinite(r[i]))
+                throw new InvalidDataException($"{path}: field '{field}': entry {i} is not a number");
+            i++;
+        }
+        return r;
+    }
+}

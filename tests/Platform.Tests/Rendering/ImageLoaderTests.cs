@@ -1,0 +1,93 @@
+using Platform.Assets;
+using Platform.Audio;
+using Platform.Hosting;
+using Platform.Imaging;
+using Platform.Mathematics;
+using Platform.Rendering;
+
+namespace Platform.Tests.Rendering;
+
+public class ImageLoaderTests
+{
+    private static void WritePng(string path, int w, int h, Color32 c)
+    {
+        var img = new Image(w, h);
+        Array.Fill(img.Pixels, c);
+        img[0, 0] = new Color32(1, 2, 3, 4); // bottom-left marker
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, PngEncoder.Encode(img));
+    }
+
+    [Fact]
+    public void Png_files_load_as_textures_and_sliced_sprites_and_sounds_as_clips()
+    {
+        var root = Directory.CreateTempSubdirectory("content");
+        try
+        {
+            string res = Path.Combine(root.FullName, "Resources");
+            WritePng(Path.Combine(res, "UI", "Panel.png"), 30, 20, new Color32(200, 100, 50, 255));
+            File.WriteAllText(Path.Combine(res, "UI", "Panel.slice.json"), """{ "border": [5, 4, 5, 4], "pixelsPerUnit": 50 }""");
+            WritePng(Path.Combine(res, "UI", "Plain.png"), 8, 8, new Color32(0, 0, 0, 255));
+            Directory.CreateDirectory(Path.Combine(res, "Sound"));
+            File.WriteAllBytes(Path.Combine(res, "Sound", "Click.wav"), WavDecoder.EncodePcm16(new float[] { 0f, 0.5f, -0.5f }, 1, 22050));
+            using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root.FullName });
+
+            var tex = Resources.Load<Texture2D>("UI/Panel");
+            Assert.NotNull(tex);
+            Assert.Equal((30, 20), (tex!.width, tex.height));
+            Assert.Equal(new Color32(1, 2, 3, 4), tex.GetPixels32()[0]);
+
+            var panel = Resources.Load<Sprite>("UI/Panel");
+            Assert.NotNull(panel);
+            Assert.Equal(new Vector4(5, 4, 5, 4), panel!.border);
+            Assert.Equal(50f, panel.pixelsPerUnit);
+            var plain = Resources.Load<Sprite>("UI/Plain");
+            Assert.Equal(Vector4.zero, plain!.border);
+            Assert.Equal(100f, plain.pixelsPerUnit);
+            Assert.Equal(new Vector2(0.5f, 0.5f), plain.pivot);
+
+            var clip = Resources.Load<AudioClip>("Sound/Click");
+            Assert.Equal(3, clip!.samples);
+        }
+        finally { root.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("""{ "border": [5, 4, 5] }""", "field 'border'")]
+    [InlineData("""{ "border": [20, 0, 20, 0] }""", "does not fit")]
+    [InlineData("""{ "pixelsPerUnit": 0 }""", "field 'pixelsPerUnit'")]
+    [InlineData("""{ "pivot": ["a", 1] }""", "field 'pivot'")]
+    [InlineData("""[1, 2]""", "expected an object")]
+    [InlineData("""{ nope""", "not valid JSON")]
+    public void A_bad_slice_document_is_reported_with_its_path_and_field(string json, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("slice");
+        try
+        {
+            string png = Path.Combine(dir.FullName, "B.png");
+            WritePng(png, 30, 20, new Color32(9, 9, 9, 255));
+            File.WriteAllText(Path.Combine(dir.FullName, "B.slice.json"), json);
+            var e = Assert.Throws<InvalidDataException>(() => ImageLoaders.LoadSprite(png));
+            Assert.Contains("B.slice.json", e.Message);
+            Assert.Contains(reason, e.Message);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_corrupt_png_is_refused_with_its_path()
+    {
+        var dir = Directory.CreateTempSubdirectory("png");
+        try
+        {
+            string png = Path.Combine(dir.FullName, "Broken.png");
+            File.WriteAllBytes(png, new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0 });
+            var e = Assert.Throws<InvalidDataException>(() => ImageLoaders.LoadTexture(png));
+            Assert.StartsWith(png + ": ", e.Message);
+            var tex = new Texture2D(2, 2);
+            Assert.False(tex.LoadImage(new byte[] { 1, 2, 3 }));
+            Assert.Equal(2, tex.width);
+        }
+        finally { dir.Delete(true); }
+    }
+}
