@@ -6,6 +6,7 @@ public static class Application
     public const string GameFolderName = "tilematch";
 
     private static string? _persistentDataPath;
+    private static bool _dataDirMade;
     private static string? _contentRoot;
 
     /// <summary>Where the save file, pictures, settings and log live (created on first use).</summary>
@@ -14,8 +15,18 @@ public static class Application
         get
         {
             _persistentDataPath ??= DefaultDataDir();
-            try { Directory.CreateDirectory(_persistentDataPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (!_dataDirMade)
+            {
+                try
+                {
+                    Directory.CreateDirectory(_persistentDataPath);
+                    _dataDirMade = true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Platform.Debug.LogWarning("cannot create the data folder " + _persistentDataPath + ": " + e.Message);
+                }
+            }
             return _persistentDataPath;
         }
     }
@@ -75,6 +86,7 @@ public static class Application
     internal static void Configure(EngineOptions o)
     {
         _persistentDataPath = string.IsNullOrEmpty(o.DataDir) ? DefaultDataDir() : Path.GetFullPath(o.DataDir);
+        _dataDirMade = false;
         _contentRoot = string.IsNullOrEmpty(o.ContentRoot) ? null : Path.GetFullPath(o.ContentRoot);
         isBatchMode = o.Headless;
     }
@@ -82,6 +94,7 @@ public static class Application
     internal static void Reset()
     {
         _persistentDataPath = null;
+        _dataDirMade = false;
         _contentRoot = null;
         isPlaying = false;
         isFocused = true;

@@ -55,7 +55,6 @@ public static class Engine
         Debug.SetLogDirectory(Application.persistentDataPath);
         Rng.Seed(o.Seed ?? Environment.TickCount);
         Time.Simulated = o.Headless;
-        if (o.FixedDeltaTime is > 0f) Time.fixedDeltaTime = o.FixedDeltaTime.Value;
         Application.isPlaying = true;
         QuitRequested = false;
         IsInitialized = true;

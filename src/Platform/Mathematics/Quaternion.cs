@@ -60,7 +60,7 @@ public struct Quaternion : IEquatable<Quaternion>
             float wx = q.w * q.x, wy = q.w * q.y, wz = q.w * q.z;
             float m12 = 2f * (yz - wx);
             float ex, ey, ez;
-            if (m12 < -0.99999f || m12 > 0.99999f)
+            if (m12 < -0.999999f || m12 > 0.999999f)
             {
                 // Gimbal lock: fold z into y.
                 ex = m12 < 0f ? 90f : -90f;

@@ -38,7 +38,7 @@ internal static class ObjectRuntime
         if (typeof(Transform).IsAssignableFrom(type))
             throw new ArgumentException("'" + type.Name + "': an object has exactly one transform", nameof(type));
 
-        foreach (RequireComponentAttribute req in type.GetCustomAttributes<RequireComponentAttribute>(true))
+        foreach (RequireComponentAttribute req in RequiredBy(type))
         {
             Require(go, req.m_Type0);
             Require(go, req.m_Type1);
@@ -57,6 +57,11 @@ internal static class ObjectRuntime
         if (wake && go._activeInHierarchy && c is Behaviour b) WakeAndEnable(b);
         return c;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, RequireComponentAttribute[]> Requirements = new();
+
+    private static RequireComponentAttribute[] RequiredBy(Type t) =>
+        Requirements.GetOrAdd(t, static x => x.GetCustomAttributes<RequireComponentAttribute>(true).ToArray());
 
     private static void Require(GameObject go, Type? t)
     {

@@ -102,7 +102,7 @@ public abstract class Tween
     /// <summary>Puts the values back to the start (no callbacks) and plays again, with or without the delay.</summary>
     public void Restart(bool includeDelay = true)
     {
-        if (!active || parent != null) return;
+        if (!active || parent != null || DroppedForGoneTarget()) return;
         RewindInternal();
         total = includeDelay ? 0f : delay;
         isPlaying = true;
@@ -112,7 +112,7 @@ public abstract class Tween
     /// <summary>Puts the values back to the start (no callbacks) and pauses.</summary>
     public void Rewind(bool includeDelay = true)
     {
-        if (!active || parent != null) return;
+        if (!active || parent != null || DroppedForGoneTarget()) return;
         RewindInternal();
         total = includeDelay ? 0f : delay;
         isPlaying = false;
@@ -124,7 +124,7 @@ public abstract class Tween
     /// </summary>
     public void Complete()
     {
-        if (!active || parent != null || isComplete) return;
+        if (!active || parent != null || isComplete || DroppedForGoneTarget()) return;
         float end = delay + duration * (loops < 0 ? completedLoops + 1 : loops);
         GotoTotal(end, true, true);
     }
@@ -147,7 +147,7 @@ public abstract class Tween
     /// <summary>Jumps to <paramref name="time"/> seconds after the delay (loops included).</summary>
     public void Goto(float time, bool andPlay = false)
     {
-        if (!active || parent != null) return;
+        if (!active || parent != null || DroppedForGoneTarget()) return;
         float to = delay + MathF.Max(0f, time);
         if (loops >= 0) to = MathF.Min(to, delay + duration * loops);
         GotoTotal(to, to >= total, false);
@@ -217,6 +217,14 @@ public abstract class Tween
     }
 
     internal bool TargetGone() => target != null && TweenTargets.IsGone(target);
+
+    // A destroyed target is never written to: the tween dies quietly instead.
+    private bool DroppedForGoneTarget()
+    {
+        if (!TargetGone()) return false;
+        KillInternal(false);
+        return true;
+    }
 
     /// <summary>Moves to <paramref name="t"/> seconds from the start (delay included) and applies the state.</summary>
     internal void GotoTotal(float t, bool fire, bool forceComplete)

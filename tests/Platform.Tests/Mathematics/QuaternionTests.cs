@@ -101,3 +101,23 @@ public class QuaternionTests
         Assert.True((expected - actual).magnitude < eps, $"expected {expected.ToString("F4")}, got {actual.ToString("F4")}");
     }
 }
+
+public class EulerSweepTests
+{
+    [Fact]
+    public void Euler_angles_rebuild_the_same_rotation_over_a_sweep()
+    {
+        var v = new Vector3(0.3f, -0.7f, 1.1f);
+        for (float x = -180f; x <= 180f; x += 22.5f)
+        for (float y = -180f; y <= 180f; y += 30f)
+        for (float z = -180f; z <= 180f; z += 45f)
+        {
+            Quaternion q = Quaternion.Euler(x, y, z);
+            Vector3 e = q.eulerAngles;
+            Assert.InRange(e.x, 0f, 360f);
+            Assert.InRange(e.y, 0f, 360f);
+            Assert.InRange(e.z, 0f, 360f);
+            QuaternionTests.AssertNear(q * v, Quaternion.Euler(e) * v, 2e-3f);
+        }
+    }
+}

@@ -257,3 +257,47 @@ public class LifecycleTests : IDisposable
         Assert.Equal(["a:Focus False", "a:Pause True", "a:Quit", "a:OnDisable", "a:OnDestroy", "off:OnDestroy"], Recorder.Log);
     }
 }
+
+[RequireComponent(typeof(Idle))]
+[DisallowMultipleComponent]
+public class NeedsIdle : Behaviour
+{
+    public readonly List<string> Heard = new();
+    public void Ping() => Heard.Add("ping");
+    private void Say(string text) => Heard.Add(text);
+}
+
+public class ComponentRulesTests : IDisposable
+{
+    private readonly HeadlessHost _host = HeadlessHost.Start();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Required_components_come_first_and_duplicates_are_refused()
+    {
+        Debug.WriteToStandardError = false;
+        var go = new GameObject("a");
+        var n = go.AddComponent<NeedsIdle>();
+        Assert.NotNull(go.GetComponent<Idle>());
+        Assert.Null(go.AddComponent(typeof(NeedsIdle)));
+        Assert.Single(go.GetComponents<NeedsIdle>());
+        Assert.Throws<ArgumentException>(() => go.AddComponent(typeof(string)));
+        Assert.Same(n, go.GetComponent("NeedsIdle"));
+    }
+
+    [Fact]
+    public void Messages_reach_methods_by_name_down_the_hierarchy()
+    {
+        var root = new GameObject("root");
+        var a = root.AddComponent<NeedsIdle>();
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var b = child.AddComponent<NeedsIdle>();
+        root.SendMessage("Ping");
+        root.BroadcastMessage("Say", "hi");
+        root.SendMessage("Missing");
+        Assert.Equal(["ping", "hi"], a.Heard);
+        Assert.Equal(["hi"], b.Heard);
+    }
+}

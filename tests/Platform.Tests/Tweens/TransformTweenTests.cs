@@ -321,3 +321,27 @@ public sealed class TransformTweenTests : IDisposable
         Near(Vector3.zero, _t.position);
     }
 }
+
+public sealed class DestroyedTargetControlTests : IDisposable
+{
+    private readonly HeadlessHost _host = HeadlessHost.Start();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Completing_or_restarting_a_tween_of_a_destroyed_object_never_writes_to_it()
+    {
+        var t = new GameObject("gone").transform;
+        int completions = 0;
+        var move = t.TweenMoveX(5f, 1f).OnComplete(() => completions++);
+        var scale = t.TweenScale(3f, 1f).SetAutoKill(false);
+        _host.RunFrames(1);
+        EngineObject.DestroyImmediate(t.gameObject);
+        Tweens.Kill(t, complete: true);
+        scale.Restart();
+        Assert.Equal(0, completions);
+        Assert.False(move.IsActive);
+        Assert.False(scale.IsActive);
+        Assert.True(t.position.x < 1f);
+    }
+}

@@ -1,0 +1,20 @@
+using Platform.Mathematics;
+
+namespace Platform.Physics;
+
+/// <summary>A circle of <see cref="radius"/> around <see cref="Collider2D.offset"/>; it stays round under any scale (the larger of x and y).</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius { get; set; } = 0.5f;
+
+    internal override bool ContainsWorld(Vector2 point)
+    {
+        var t = transform;
+        Vector3 centre = t.TransformPoint(new Vector3(offset.x, offset.y, 0f));
+        Vector3 scale = t.lossyScale;
+        float r = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
+        float dx = point.x - centre.x;
+        float dy = point.y - centre.y;
+        return dx * dx + dy * dy <= r * r + 1e-6f;
+    }
+}

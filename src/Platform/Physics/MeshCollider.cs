@@ -1,0 +1,75 @@
+using Platform.Mathematics;
+
+namespace Platform.Physics;
+
+/// <summary>A collider made of a triangle mesh in local units (see <see cref="CollisionMesh"/>).</summary>
+public sealed class MeshCollider : Collider
+{
+    /// <summary>The triangles; none: the collider is never hit.</summary>
+    public CollisionMesh? collisionMesh { get; set; }
+
+    /// <summary>Makes and sets a collision mesh from vertices and three indices per triangle.</summary>
+    public void SetTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices) =>
+        collisionMesh = new CollisionMesh(vertices, indices);
+
+    public override Bounds bounds => collisionMesh is { VertexCount: > 0 } m ? WorldBounds(m.Min, m.Max) : new Bounds(transform.position, Vector3.zero);
+
+    internal override bool Intersect(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var mesh = collisionMesh;
+        if (mesh is null || mesh.TriangleCount == 0) return false;
+        ToLocal(ray, out var o, out var d, out var w2l);
+        if (!InsideOrHitsBox(o, d, mesh.Min, mesh.Max, maxDistance)) return false;
+
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        bool backfaces = Physics.queriesHitBackfaces;
+        float best = maxDistance;
+        int bestTri = -1;
+        Vector3 bestNormal = default;
+        for (int tri = 0; tri < idx.Length / 3; tri++)
+        {
+            Vector3 a = v[idx[tri * 3]], b = v[idx[tri * 3 + 1]], c = v[idx[tri * 3 + 2]];
+            Vector3 e1 = b - a, e2 = c - a;
+            Vector3 p = Vector3.Cross(d, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f) continue;
+            Vector3 faceNormal = Vector3.Cross(e1, e2);
+            // Front faces turn towards the ray (clockwise winding as seen by it).
+            bool front = Vector3.Dot(d, faceNormal) < 0f;
+            if (!front && !backfaces) continue;
+            float inv = 1f / det;
+            Vector3 s = o - a;
+            float u = Vector3.Dot(s, p) * inv;
+            if (u < 0f || u > 1f) continue;
+            Vector3 q = Vector3.Cross(s, e1);
+            float w = Vector3.Dot(d, q) * inv;
+            if (w < 0f || u + w > 1f) continue;
+            float t = Vector3.Dot(e2, q) * inv;
+            if (t < 0f || t > best) continue;
+            best = t;
+            bestTri = tri;
+            bestNormal = front ? faceNormal : -faceNormal;
+        }
+        if (bestTri < 0) return false;
+        hit = new RaycastHit
+        {
+            point = ray.GetPoint(best),
+            normal = NormalToWorld(w2l, bestNormal),
+            distance = best,
+            collider = this,
+            triangleIndex = bestTri,
+        };
+        return true;
+    }
+
+    private static bool InsideOrHitsBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxT)
+    {
+        const float pad = 1e-4f;
+        var lo = min - new Vector3(pad, pad, pad);
+        var hi = max + new Vector3(pad, pad, pad);
+        if (o.x >= lo.x && o.y >= lo.y && o.z >= lo.z && o.x <= hi.x && o.y <= hi.y && o.z <= hi.z) return true;
+        return RayBox(o, d, lo, hi, maxT, out _, out _);
+    }
+}
