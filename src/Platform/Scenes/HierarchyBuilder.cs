@@ -19,7 +19,7 @@ internal sealed class HierarchyBuilder
 
     private readonly DocumentReader _reader;
     private readonly SceneData _scene;
-    private readonly List<(Component Component, JsonElement Element, TypePlan Plan)> _toFill = new();
+    private readonly List<(Component Component, JsonElement Element, TypePlan Plan, FieldPath.Mark Place)> _toFill = new();
     private readonly List<(GameObject Object, bool Active)> _created = new();
 
     public HierarchyBuilder(DocumentReader reader, SceneData scene)
@@ -201,16 +201,17 @@ internal sealed class HierarchyBuilder
         }
 
         Register(e, c);
-        _toFill.Add((c, e, TypePlan.For(type)));
+        _toFill.Add((c, e, TypePlan.For(type), _reader.Path.Capture()));
     }
 
     /// <summary>Fills every component's fields, once all objects exist.</summary>
     public void Fill()
     {
-        foreach (var (c, e, plan) in _toFill)
+        foreach (var (c, e, plan, place) in _toFill)
         {
             // The place in the document of this component, for its field errors.
-            _reader.Path.PushAbsolute(PathOf(c));
+            var depth = _reader.Path.Depth;
+            _reader.Path.PushAll(place);
             _reader.ReadFields(e, c, plan, static k => k == "enabled");
             if (e.TryGetProperty("enabled", out var en))
             {
@@ -224,7 +225,7 @@ internal sealed class HierarchyBuilder
                 }
             }
 
-            _reader.Path.Pop();
+            _reader.Path.Truncate(depth);
         }
 
         _reader.Finish();
@@ -247,13 +248,8 @@ internal sealed class HierarchyBuilder
             if (root) EngineObject.DestroyImmediate(root);
     }
 
-    private readonly Dictionary<Component, string> _paths = new();
-
-    private string PathOf(Component c) => _paths.TryGetValue(c, out var p) ? p : "";
-
     private void Register(JsonElement e, EngineObject o)
     {
-        if (o is Component c) _paths[c] = _reader.Path.ToString();
         if (!e.TryGetProperty("$id", out var id)) return;
         var text = DocumentReader.IdText(id);
         if (text == null) return; // reported while collecting ids

@@ -147,4 +147,25 @@ public class HierarchyDocumentTests
         Assert.Equal(new Vector3(1, 2, 3), copy.transform.localPosition);
         Assert.Equal(90f, copy.transform.localEulerAngles.z, 3);
     }
+
+    [Fact]
+    public void Engine_components_keep_their_state_in_auto_properties_and_documents_reach_them()
+    {
+        using var host = TestContent.Host();
+        var r = HierarchyDocument.ReadTemplate("""
+            {"objects": [{"name": "Tile", "components": [
+              {"$type": "Platform.Rendering.SpriteRenderer", "color": "#FF000080", "flipX": true, "sortingOrder": 3, "size": [2, 3]}
+            ]}]}
+            """, "t", Quiet);
+        Assert.True(r.Ok, r.ToString());
+        var sr = r.Value!.GetComponent<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(1f, sr.color.r);
+        Assert.True(sr.flipX);
+        Assert.Equal(3, sr.sortingOrder);
+        Assert.Equal(new Vector2(2, 3), sr.size);
+
+        var json = HierarchyDocument.Write(r.Value!);
+        Assert.Contains("\"sortingOrder\": 3", json);
+        Assert.Contains("\"flipX\": true", json);
+    }
 }
