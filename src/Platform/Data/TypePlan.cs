@@ -111,6 +111,13 @@ internal sealed class TypePlan
             return;
         }
 
+        // Other collections (sets, queues...) have no document form; their fields are skipped rather than misread.
+        if (typeof(IEnumerable).IsAssignableFrom(type) && !typeof(EngineObject).IsAssignableFrom(type))
+        {
+            Kind = TypeKind.Unsupported;
+            return;
+        }
+
         if (typeof(EngineObject).IsAssignableFrom(type))
         {
             Kind = TypeKind.EngineObject;

@@ -212,7 +212,10 @@ internal sealed class HierarchyBuilder
             // The place in the document of this component, for its field errors.
             var depth = _reader.Path.Depth;
             _reader.Path.PushAll(place);
+            var owner = c.transform;
+            _reader.ChildResolver = (path, type) => ResolveChild(owner, path, type);
             _reader.ReadFields(e, c, plan, static k => k == "enabled");
+            _reader.ChildResolver = null;
             if (e.TryGetProperty("enabled", out var en))
             {
                 if (c is Behaviour b && en.ValueKind is JsonValueKind.True or JsonValueKind.False) b.enabled = en.GetBoolean();
@@ -229,6 +232,33 @@ internal sealed class HierarchyBuilder
         }
 
         _reader.Finish();
+    }
+
+    /// <summary>
+    /// {"$child": "Panel/Close"} below the component's object, or "/Panel/Close" from the top of its hierarchy;
+    /// "" is the object itself. The field's type picks the object, its transform or a component on it.
+    /// </summary>
+    private static (object?, string?) ResolveChild(Transform owner, string path, Type type)
+    {
+        var from = owner;
+        var rest = path;
+        if (rest.StartsWith('/'))
+        {
+            while (from.parent is not null) from = from.parent;
+            rest = rest[1..];
+        }
+
+        var t = rest.Length == 0 || rest == "." ? from : from.Find(rest);
+        if (t is null) return (null, $"no child \"{path}\" below \"{owner.name}\"");
+        if (type == typeof(GameObject) || type == typeof(EngineObject)) return (t.gameObject, null);
+        if (type.IsInstanceOfType(t)) return (t, null);
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            var c = t.GetComponent(type);
+            return c is null ? (null, $"\"{path}\" has no {type.Name}") : (c, null);
+        }
+
+        return (null, $"a {type.Name} cannot be found by child name");
     }
 
     /// <summary>Sets the active flags and releases the objects; the roots stay held when <paramref name="holdRoots"/>.</summary>
