@@ -153,7 +153,7 @@ public static class SceneManager
             var scene = SceneData.Create(NameOf(path), path);
             MakeActive(scene, previous);
             source.Build(scene);
-            sceneLoaded?.Invoke(new Scene(scene), mode);
+            Raise(sceneLoaded, new Scene(scene), mode);
         }
         catch (Exception e)
         {
@@ -177,7 +177,7 @@ public static class SceneManager
         var wasActive = ReferenceEquals(Engine.ActiveSceneOrNull, scene);
         var handle = new Scene(scene);
         scene.Destroy();
-        sceneUnloaded?.Invoke(handle);
+        Raise(sceneUnloaded, handle);
         if (wasActive && !force)
         {
             var next = SceneData.Loaded.Count > 0 ? SceneData.Loaded[0] : null;
@@ -191,7 +191,40 @@ public static class SceneManager
     {
         if (ReferenceEquals(previous, scene)) return;
         Engine.ActiveSceneOrNull = scene;
-        activeSceneChanged?.Invoke(new Scene(previous), new Scene(scene));
+        Raise(activeSceneChanged, new Scene(previous), new Scene(scene));
+    }
+
+    // A failing listener is logged and the others still hear of the change.
+    private static void Raise<TA>(Action<TA>? handlers, TA a)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<TA>)d)(a);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    private static void Raise<TA, TB>(Action<TA, TB>? handlers, TA a, TB b)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<TA, TB>)d)(a, b);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
     }
 
     private static string NameOf(string path)
