@@ -246,6 +246,10 @@ public static class Localizer
         return RightToLeftFlow.Reflow(text, width, fontSize);
     }
 
+    /// <summary>As <see cref="GetARText(string?, float, int)"/> for the label's width and font size.</summary>
+    public static string GetARText(string? text, Platform.UI.Text label) =>
+        GetARText(text, label.rectTransform.rect.width, label.fontSize);
+
     internal static bool IsArabic => string.Equals(_language?.ToUpperInvariant(), "AR", StringComparison.Ordinal);
 
     static void LoadLanguageTexts()
