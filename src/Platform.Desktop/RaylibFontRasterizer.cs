@@ -40,9 +40,15 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
         // stb_truetype sizes by ascender-to-descender height; convert from the em size.
         int rasterSize = Math.Max(1, (int)MathF.Round(pixelSize * (_metrics.ascender - _metrics.descender) / (float)_metrics.unitsPerEm));
         RGlyph* glyphs;
-        fixed (byte* d = _data)
-        fixed (int* cps = s_codepoints)
-            glyphs = Raylib.LoadFontData(d, _data.Length, rasterSize, cps, count, FontType.Default);
+        // raylib warns for every accented capital taller than the size asked for; that is expected here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* d = _data)
+            fixed (int* cps = s_codepoints)
+                glyphs = Raylib.LoadFontData(d, _data.Length, rasterSize, cps, count, FontType.Default);
+        }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (glyphs == null) throw new InvalidDataException($"{_path}: could not rasterise at {pixelSize} px");
         Rectangle* recs = null;
         Image atlas = default;

@@ -62,6 +62,20 @@ public abstract class DataAsset : EngineObject
     {
     }
 
+    /// <summary>
+    /// An instantiated data asset is a new asset with a deep copy of the serialized data (lists and records are
+    /// not shared; other fields start at their defaults), and it wakes.
+    /// </summary>
+    protected internal override EngineObject CloneObject()
+    {
+        var copy = CreateUnwoken(GetType());
+        copy.name = name + "(Clone)";
+        copy.hideFlags = hideFlags;
+        Platform.Data.DocumentCopy.DeepenFields(this, copy);
+        copy.Wake();
+        return copy;
+    }
+
     protected internal override void OnObjectDestroyed()
     {
         if (!_awake) return;

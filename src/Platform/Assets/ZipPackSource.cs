@@ -15,6 +15,22 @@ internal sealed class ZipPackSource : PackSource
     public ZipPackSource(string zipPath, string packName)
     {
         _zip = ZipFile.OpenRead(zipPath);
+        try
+        {
+            Index(packName);
+        }
+        catch
+        {
+            _zip.Dispose();
+            throw;
+        }
+
+        _extractRoot = Path.Combine(Path.GetTempPath(), "platform-packs", Environment.ProcessId.ToString(),
+            packName + "-" + Guid.NewGuid().ToString("N")[..8]);
+    }
+
+    private void Index(string packName)
+    {
         var names = new List<(string Name, ZipArchiveEntry Entry)>();
         foreach (var entry in _zip.Entries)
         {
@@ -34,8 +50,6 @@ internal sealed class ZipPackSource : PackSource
         }
 
         _files.Sort(StringComparer.Ordinal);
-        _extractRoot = Path.Combine(Path.GetTempPath(), "platform-packs", Environment.ProcessId.ToString(),
-            packName + "-" + Guid.NewGuid().ToString("N")[..8]);
     }
 
     public override IReadOnlyList<string> Files => _files;

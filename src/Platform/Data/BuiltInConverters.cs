@@ -76,13 +76,7 @@ internal static class BuiltInConverters
             return ok;
         }
 
-        public override void Write(Utf8JsonWriter w, Vector2Int v)
-        {
-            w.WriteStartArray();
-            w.WriteNumberValue(v.x);
-            w.WriteNumberValue(v.y);
-            w.WriteEndArray();
-        }
+        public override void Write(Utf8JsonWriter w, Vector2Int v) => NumberTuple.Write(w, v.x, v.y);
     }
 
     private sealed class Vector3IntConverter : DocumentConverter<Vector3Int>
@@ -101,14 +95,7 @@ internal static class BuiltInConverters
             return ok;
         }
 
-        public override void Write(Utf8JsonWriter w, Vector3Int v)
-        {
-            w.WriteStartArray();
-            w.WriteNumberValue(v.x);
-            w.WriteNumberValue(v.y);
-            w.WriteNumberValue(v.z);
-            w.WriteEndArray();
-        }
+        public override void Write(Utf8JsonWriter w, Vector3Int v) => NumberTuple.Write(w, v.x, v.y, v.z);
     }
 
     /// <summary>[x, y, z, w], {"x":..}, or {"euler": [x, y, z]} in degrees.</summary>
@@ -200,15 +187,7 @@ internal static class BuiltInConverters
             return true;
         }
 
-        public override void Write(Utf8JsonWriter w, Color32 c)
-        {
-            w.WriteStartArray();
-            w.WriteNumberValue(c.r);
-            w.WriteNumberValue(c.g);
-            w.WriteNumberValue(c.b);
-            w.WriteNumberValue(c.a);
-            w.WriteEndArray();
-        }
+        public override void Write(Utf8JsonWriter w, Color32 c) => NumberTuple.Write(w, c.r, c.g, c.b, c.a);
     }
 
     /// <summary>[x, y, width, height] or {"x", "y", "width", "height"}.</summary>

@@ -38,6 +38,12 @@ internal sealed class DocumentReader
     }
 
     public string DocumentPath { get; }
+
+    /// <summary>
+    /// Resolves {"$child": "a/b"} (an object, transform or component found by name below the object being read);
+    /// set by the hierarchy builder for each component. Returns the value or an error text.
+    /// </summary>
+    public Func<string, Type, (object? Value, string? Error)>? ChildResolver { get; set; }
     public IReadOnlyList<DocumentError> Errors => _errors;
     public IReadOnlyList<DocumentError> Warnings => _warnings;
     public FieldPath Path => _path;
@@ -502,6 +508,7 @@ internal sealed class DocumentReader
         if (e.TryGetProperty("$ref", out var r)) return ResolveRef(r, declared.Type, out value);
         if (declared.Kind == TypeKind.EngineObject)
         {
+            if (e.TryGetProperty("$child", out var child)) return ResolveChild(child, declared.Type, out value);
             if (e.TryGetProperty("$asset", out var asset)) return ResolveAsset(e, asset, declared.Type, out value);
             if (e.TryGetProperty("$assetRef", out var assetRef)) return ResolveAssetRef(assetRef, declared.Type, out value);
         }
@@ -665,6 +672,32 @@ internal sealed class DocumentReader
         }
 
         value = target;
+        return true;
+    }
+
+    private bool ResolveChild(JsonElement child, Type declared, out object? value)
+    {
+        value = null;
+        if (child.ValueKind != JsonValueKind.String)
+        {
+            Error("\"$child\" must be a path of child names");
+            return false;
+        }
+
+        if (ChildResolver == null)
+        {
+            Error("\"$child\" is only meaningful in a component of a scene or template");
+            return false;
+        }
+
+        var (found, why) = ChildResolver(child.GetString()!, declared);
+        if (why != null)
+        {
+            Error(why);
+            return false;
+        }
+
+        value = found;
         return true;
     }
 

@@ -8,7 +8,7 @@ namespace Platform.Data;
 /// </summary>
 internal sealed class FieldPath
 {
-    private struct Segment
+    internal struct Segment
     {
         public string? Name;   // a field, or a whole path when Absolute
         public string? Key;    // a dictionary key
@@ -29,6 +29,22 @@ internal sealed class FieldPath
     public void PushAbsolute(string path) => Push(new Segment { Name = path, Absolute = true });
 
     public void Pop() => _count--;
+
+    /// <summary>A copy of the place, cheap to take (no text), to come back to later with <see cref="PushAll"/>.</summary>
+    public Mark Capture() => new(_segments.AsSpan(0, _count).ToArray());
+
+    /// <summary>Continues from a captured place; <see cref="Truncate"/> to the depth before undoes it.</summary>
+    public void PushAll(Mark mark)
+    {
+        foreach (var s in mark.Segments) Push(s);
+    }
+
+    internal readonly struct Mark
+    {
+        internal readonly Segment[] Segments;
+
+        internal Mark(Segment[] segments) => Segments = segments;
+    }
 
     /// <summary>Drops back to a depth recorded earlier (after a failure deep inside).</summary>
     public void Truncate(int depth) => _count = depth;

@@ -26,13 +26,13 @@ internal static class NumberTuple
             var i = 0;
             foreach (var item in e.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.Number)
+                if (!TryNumber(item, out into[i]))
                 {
                     error = $"a {what} holds numbers; item {i} is {DocumentReader.Describe(item)}";
                     return false;
                 }
 
-                into[i++] = item.GetDouble();
+                i++;
             }
 
             return true;
@@ -49,13 +49,11 @@ internal static class NumberTuple
                     return false;
                 }
 
-                if (p.Value.ValueKind != JsonValueKind.Number)
+                if (!TryNumber(p.Value, out into[at]))
                 {
                     error = $"\"{p.Name}\" of a {what} must be a number, found {DocumentReader.Describe(p.Value)}";
                     return false;
                 }
-
-                into[at] = p.Value.GetDouble();
             }
 
             return true;
@@ -65,10 +63,67 @@ internal static class NumberTuple
         return false;
     }
 
+    private static bool TryNumber(JsonElement e, out double d)
+    {
+        d = 0;
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            d = e.GetDouble();
+            return true;
+        }
+
+        if (e.ValueKind != JsonValueKind.String) return false;
+        switch (e.GetString())
+        {
+            case "NaN": d = double.NaN; return true;
+            case "Infinity": d = double.PositiveInfinity; return true;
+            case "-Infinity": d = double.NegativeInfinity; return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Writes the numbers on one line ("[1, 2.5, 3]"), which keeps authored documents readable.</summary>
     public static void Write(Utf8JsonWriter w, params ReadOnlySpan<float> values)
     {
+        var sb = new System.Text.StringBuilder(values.Length * 8).Append('[');
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (!float.IsFinite(values[i]))
+            {
+                WriteSlow(w, values);
+                return;
+            }
+
+            if (i > 0) sb.Append(", ");
+            sb.Append(values[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        w.WriteRawValue(sb.Append(']').ToString(), skipInputValidation: true);
+    }
+
+    public static void Write(Utf8JsonWriter w, params ReadOnlySpan<int> values)
+    {
+        var sb = new System.Text.StringBuilder(values.Length * 4).Append('[');
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            sb.Append(values[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        w.WriteRawValue(sb.Append(']').ToString(), skipInputValidation: true);
+    }
+
+    private static void WriteSlow(Utf8JsonWriter w, ReadOnlySpan<float> values)
+    {
         w.WriteStartArray();
-        foreach (var v in values) w.WriteNumberValue(v);
+        foreach (var v in values)
+        {
+            if (float.IsNaN(v)) w.WriteStringValue("NaN");
+            else if (float.IsPositiveInfinity(v)) w.WriteStringValue("Infinity");
+            else if (float.IsNegativeInfinity(v)) w.WriteStringValue("-Infinity");
+            else w.WriteNumberValue(v);
+        }
+
         w.WriteEndArray();
     }
 }

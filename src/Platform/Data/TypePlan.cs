@@ -111,6 +111,13 @@ internal sealed class TypePlan
             return;
         }
 
+        // Other collections (sets, queues...) have no document form; their fields are skipped rather than misread.
+        if (typeof(IEnumerable).IsAssignableFrom(type) && !typeof(EngineObject).IsAssignableFrom(type))
+        {
+            Kind = TypeKind.Unsupported;
+            return;
+        }
+
         if (typeof(EngineObject).IsAssignableFrom(type))
         {
             Kind = TypeKind.EngineObject;
@@ -245,7 +252,7 @@ internal sealed class TypePlan
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsLiteral || IsNonSerialized(f)) continue;
-                var marked = f.IsDefined(typeof(SerializeFieldAttribute), false);
+                var marked = f.IsDefined(typeof(SerializeFieldAttribute), false) || IsEngineAutoProperty(t, f);
                 if (!f.IsPublic && !marked) continue;
                 if (For(f.FieldType) is { Kind: TypeKind.Unsupported }) continue;
                 var key = KeyOf(f);
@@ -261,6 +268,19 @@ internal sealed class TypePlan
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// The engine's own components (renderers, UI controls) keep their state in public auto-properties; those
+    /// are serialized like fields. Game types say what they serialize with fields and [SerializeField].
+    /// </summary>
+    private static bool IsEngineAutoProperty(Type declaring, FieldInfo f)
+    {
+        if (declaring.Assembly != typeof(TypePlan).Assembly || f.Name.Length < 2 || f.Name[0] != '<') return false;
+        if (!f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
+        var property = declaring.GetProperty(KeyOf(f), BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        return property is { CanRead: true, CanWrite: true } && property.GetMethod!.IsPublic && property.SetMethod!.IsPublic
+               && property.GetIndexParameters().Length == 0;
     }
 
     // [NonSerialized] is a metadata flag rather than a stored attribute.

@@ -7,6 +7,20 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size { get; set; } = Vector2.one;
 
+    public override Bounds bounds
+    {
+        get
+        {
+            float hx = MathF.Abs(size.x) * 0.5f, hy = MathF.Abs(size.y) * 0.5f;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            corners[0] = offset + new Vector2(-hx, -hy);
+            corners[1] = offset + new Vector2(hx, -hy);
+            corners[2] = offset + new Vector2(hx, hy);
+            corners[3] = offset + new Vector2(-hx, hy);
+            return WorldBounds(corners);
+        }
+    }
+
     internal override bool ContainsWorld(Vector2 point)
     {
         Vector2 p = ToLocal(point) - offset;

@@ -7,12 +7,28 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius { get; set; } = 0.5f;
 
+    public override Bounds bounds
+    {
+        get
+        {
+            var t = transform;
+            Vector3 centre = t.TransformPoint(new Vector3(offset.x, offset.y, 0f));
+            float r = WorldRadius(t);
+            return new Bounds(centre, new Vector3(2f * r, 2f * r, 0f));
+        }
+    }
+
+    private float WorldRadius(Platform.Objects.Transform t)
+    {
+        Vector3 scale = t.lossyScale;
+        return MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
+    }
+
     internal override bool ContainsWorld(Vector2 point)
     {
         var t = transform;
         Vector3 centre = t.TransformPoint(new Vector3(offset.x, offset.y, 0f));
-        Vector3 scale = t.lossyScale;
-        float r = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
+        float r = WorldRadius(t);
         float dx = point.x - centre.x;
         float dy = point.y - centre.y;
         return dx * dx + dy * dy <= r * r + 1e-6f;

@@ -28,6 +28,20 @@ public abstract class Collider2D : Behaviour
 
     internal abstract bool ContainsWorld(Vector2 point);
 
+    /// <summary>The shape's box in world space (z: the object's).</summary>
+    public abstract Bounds bounds { get; }
+
+    /// <summary>The world box around local points of the shape.</summary>
+    internal Bounds WorldBounds(ReadOnlySpan<Vector2> localPoints)
+    {
+        Transform t = transform;
+        if (localPoints.Length == 0) return new Bounds(t.position, Vector3.zero);
+        var m = t.localToWorldMatrix;
+        var b = new Bounds(m.MultiplyPoint3x4(new Vector3(localPoints[0].x, localPoints[0].y, 0f)), Vector3.zero);
+        for (int i = 1; i < localPoints.Length; i++) b.Encapsulate(m.MultiplyPoint3x4(new Vector3(localPoints[i].x, localPoints[i].y, 0f)));
+        return b;
+    }
+
     /// <summary>The world point in the object's local space, on the object's own plane.</summary>
     internal Vector2 ToLocal(Vector2 point)
     {

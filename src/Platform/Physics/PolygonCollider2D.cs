@@ -42,6 +42,20 @@ public sealed class PolygonCollider2D : Collider2D
         _paths[index] = (Vector2[])path.Clone();
     }
 
+    public override Bounds bounds
+    {
+        get
+        {
+            int n = 0;
+            foreach (var path in _paths) n += path.Length;
+            var all = new Vector2[n];
+            int k = 0;
+            foreach (var path in _paths)
+                foreach (var p in path) all[k++] = p + offset;
+            return WorldBounds(all);
+        }
+    }
+
     internal override bool ContainsWorld(Vector2 point)
     {
         Vector2 p = ToLocal(point) - offset;

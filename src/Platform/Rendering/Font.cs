@@ -64,9 +64,11 @@ public sealed class Font : EngineObject
     public float Ascent(int pixelSize) => GetPage(pixelSize).ascent;
     public float Descent(int pixelSize) => GetPage(pixelSize).descent;
 
+    /// <summary>Back to the headless font: the desktop backend installs its factory again when it starts.</summary>
     internal static void ResetStatics()
     {
         s_default = null;
         s_bold = null;
+        systemFontFactory = null;
     }
 }

@@ -19,7 +19,7 @@ internal sealed class HierarchyBuilder
 
     private readonly DocumentReader _reader;
     private readonly SceneData _scene;
-    private readonly List<(Component Component, JsonElement Element, TypePlan Plan)> _toFill = new();
+    private readonly List<(Component Component, JsonElement Element, TypePlan Plan, FieldPath.Mark Place)> _toFill = new();
     private readonly List<(GameObject Object, bool Active)> _created = new();
 
     public HierarchyBuilder(DocumentReader reader, SceneData scene)
@@ -201,17 +201,21 @@ internal sealed class HierarchyBuilder
         }
 
         Register(e, c);
-        _toFill.Add((c, e, TypePlan.For(type)));
+        _toFill.Add((c, e, TypePlan.For(type), _reader.Path.Capture()));
     }
 
     /// <summary>Fills every component's fields, once all objects exist.</summary>
     public void Fill()
     {
-        foreach (var (c, e, plan) in _toFill)
+        foreach (var (c, e, plan, place) in _toFill)
         {
             // The place in the document of this component, for its field errors.
-            _reader.Path.PushAbsolute(PathOf(c));
+            var depth = _reader.Path.Depth;
+            _reader.Path.PushAll(place);
+            var owner = c.transform;
+            _reader.ChildResolver = (path, type) => ResolveChild(owner, path, type);
             _reader.ReadFields(e, c, plan, static k => k == "enabled");
+            _reader.ChildResolver = null;
             if (e.TryGetProperty("enabled", out var en))
             {
                 if (c is Behaviour b && en.ValueKind is JsonValueKind.True or JsonValueKind.False) b.enabled = en.GetBoolean();
@@ -224,10 +228,37 @@ internal sealed class HierarchyBuilder
                 }
             }
 
-            _reader.Path.Pop();
+            _reader.Path.Truncate(depth);
         }
 
         _reader.Finish();
+    }
+
+    /// <summary>
+    /// {"$child": "Panel/Close"} below the component's object, or "/Panel/Close" from the top of its hierarchy;
+    /// "" is the object itself. The field's type picks the object, its transform or a component on it.
+    /// </summary>
+    private static (object?, string?) ResolveChild(Transform owner, string path, Type type)
+    {
+        var from = owner;
+        var rest = path;
+        if (rest.StartsWith('/'))
+        {
+            while (from.parent is not null) from = from.parent;
+            rest = rest[1..];
+        }
+
+        var t = rest.Length == 0 || rest == "." ? from : from.Find(rest);
+        if (t is null) return (null, $"no child \"{path}\" below \"{owner.name}\"");
+        if (type == typeof(GameObject) || type == typeof(EngineObject)) return (t.gameObject, null);
+        if (type.IsInstanceOfType(t)) return (t, null);
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            var c = t.GetComponent(type);
+            return c is null ? (null, $"\"{path}\" has no {type.Name}") : (c, null);
+        }
+
+        return (null, $"a {type.Name} cannot be found by child name");
     }
 
     /// <summary>Sets the active flags and releases the objects; the roots stay held when <paramref name="holdRoots"/>.</summary>
@@ -247,13 +278,8 @@ internal sealed class HierarchyBuilder
             if (root) EngineObject.DestroyImmediate(root);
     }
 
-    private readonly Dictionary<Component, string> _paths = new();
-
-    private string PathOf(Component c) => _paths.TryGetValue(c, out var p) ? p : "";
-
     private void Register(JsonElement e, EngineObject o)
     {
-        if (o is Component c) _paths[c] = _reader.Path.ToString();
         if (!e.TryGetProperty("$id", out var id)) return;
         var text = DocumentReader.IdText(id);
         if (text == null) return; // reported while collecting ids

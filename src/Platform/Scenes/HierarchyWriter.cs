@@ -128,12 +128,7 @@ internal sealed class HierarchyWriter
         if (q.x != 0 || q.y != 0 || q.z != 0 || q.w != 1)
         {
             _w.WritePropertyName("localRotation");
-            _w.WriteStartArray();
-            _w.WriteNumberValue(q.x);
-            _w.WriteNumberValue(q.y);
-            _w.WriteNumberValue(q.z);
-            _w.WriteNumberValue(q.w);
-            _w.WriteEndArray();
+            NumberTuple.Write(_w, q.x, q.y, q.z, q.w);
         }
 
         if (t.localScale is var s && (s.x != 1 || s.y != 1 || s.z != 1)) Vec3("localScale", s);
@@ -143,19 +138,12 @@ internal sealed class HierarchyWriter
     private void Vec2(string key, Vector2 v)
     {
         _w.WritePropertyName(key);
-        _w.WriteStartArray();
-        _w.WriteNumberValue(v.x);
-        _w.WriteNumberValue(v.y);
-        _w.WriteEndArray();
+        NumberTuple.Write(_w, v.x, v.y);
     }
 
     private void Vec3(string key, Vector3 v)
     {
         _w.WritePropertyName(key);
-        _w.WriteStartArray();
-        _w.WriteNumberValue(v.x);
-        _w.WriteNumberValue(v.y);
-        _w.WriteNumberValue(v.z);
-        _w.WriteEndArray();
+        NumberTuple.Write(_w, v.x, v.y, v.z);
     }
 }

@@ -1,5 +1,6 @@
 using Platform.Assets;
 using Platform.Hosting;
+using Platform.Objects;
 using Platform.Routines;
 
 namespace Platform.Scenes;
@@ -58,6 +59,26 @@ public static class SceneManager
         foreach (var s in SceneData.Loaded)
             if (s.Path == p) return new Scene(s);
         return default;
+    }
+
+    /// <summary>Adds an empty loaded scene (not made active); its path is its name.</summary>
+    public static Scene CreateScene(string sceneName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        if (GetSceneByName(sceneName).IsValid())
+            throw new ArgumentException($"a scene named \"{sceneName}\" is already loaded", nameof(sceneName));
+        return new Scene(SceneData.Create(sceneName, sceneName));
+    }
+
+    /// <summary>Moves a root object (with its children) into another loaded scene.</summary>
+    public static void MoveGameObjectToScene(GameObject go, Scene scene)
+    {
+        if (!go) throw new ArgumentException("the object is null or destroyed", nameof(go));
+        if (scene.Data is not { IsLoaded: true } data || !SceneData.Loaded.Contains(data))
+            throw new ArgumentException($"the scene \"{scene.name}\" is not loaded", nameof(scene));
+        if (go.transform.parent is not null)
+            throw new ArgumentException("only root objects can be moved to another scene", nameof(go));
+        data.MoveGameObject(go);
     }
 
     /// <summary>Loads a scene at the start of the next frame (never inside the call).</summary>
@@ -153,7 +174,7 @@ public static class SceneManager
             var scene = SceneData.Create(NameOf(path), path);
             MakeActive(scene, previous);
             source.Build(scene);
-            sceneLoaded?.Invoke(new Scene(scene), mode);
+            Raise(sceneLoaded, new Scene(scene), mode);
         }
         catch (Exception e)
         {
@@ -177,7 +198,7 @@ public static class SceneManager
         var wasActive = ReferenceEquals(Engine.ActiveSceneOrNull, scene);
         var handle = new Scene(scene);
         scene.Destroy();
-        sceneUnloaded?.Invoke(handle);
+        Raise(sceneUnloaded, handle);
         if (wasActive && !force)
         {
             var next = SceneData.Loaded.Count > 0 ? SceneData.Loaded[0] : null;
@@ -191,7 +212,40 @@ public static class SceneManager
     {
         if (ReferenceEquals(previous, scene)) return;
         Engine.ActiveSceneOrNull = scene;
-        activeSceneChanged?.Invoke(new Scene(previous), new Scene(scene));
+        Raise(activeSceneChanged, new Scene(previous), new Scene(scene));
+    }
+
+    // A failing listener is logged and the others still hear of the change.
+    private static void Raise<TA>(Action<TA>? handlers, TA a)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<TA>)d)(a);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    private static void Raise<TA, TB>(Action<TA, TB>? handlers, TA a, TB b)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<TA, TB>)d)(a, b);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
     }
 
     private static string NameOf(string path)

@@ -7,8 +7,8 @@ namespace Platform.Tweens;
 /// A running animation: a single value (<see cref="Tweener{T}"/>) or a <see cref="Sequence"/> of them. Tweens are
 /// made by <see cref="Tweens"/> and the transform extensions, start playing at once, and are configured fluently
 /// (<c>SetEase</c>, <c>SetId</c>, <c>OnComplete</c>...). A finished or killed tween goes back to a pool and may be
-/// handed out again later, so drop references to it on <c>OnKill</c> (or call <c>SetRecyclable(false)</c> when a
-/// reference must outlive it).
+/// handed out again later, so drop references to it on <c>OnKill</c>, keep a <see cref="TweenHandle"/> instead, or
+/// call <c>SetRecyclable(false)</c> when a reference must outlive it.
 /// </summary>
 public abstract class Tween
 {
@@ -155,6 +155,9 @@ public abstract class Tween
         isPlaying = andPlay && !isComplete;
         if (isPlaying) playPending = true;
     }
+
+    /// <summary>A reference that goes empty when this tween dies, safe to keep in a field.</summary>
+    public TweenHandle Handle() => new(this);
 
     /// <summary>For routines: yields until the tween completes or is killed.</summary>
     public IEnumerator WaitForCompletion()

@@ -24,6 +24,7 @@ public sealed class Canvas : Behaviour, IRenderCanvas
     internal readonly List<Rect> clipRects = new();
     private int entriesFrame = -1;
     private int entriesVersion = -1;
+    private int entriesStructure = -1;
     private readonly List<Component> scratch = new();
 
     public RenderMode renderMode
@@ -40,23 +41,29 @@ public sealed class Canvas : Behaviour, IRenderCanvas
     public int sortingLayerID
     {
         get => isRootCanvas || overrideSorting ? layerId : rootCanvas.sortingLayerID;
-        set => layerId = value;
+        set { layerId = value; UIUpdate.Touch(); }
     }
 
     public string sortingLayerName
     {
         get => SortingLayer.IDToName(sortingLayerID);
-        set => layerId = SortingLayer.NameToID(value);
+        set { layerId = SortingLayer.NameToID(value); UIUpdate.Touch(); }
     }
 
     public int sortingOrder
     {
         get => isRootCanvas || overrideSorting ? order : rootCanvas.sortingOrder;
-        set => order = value;
+        set { order = value; UIUpdate.Touch(); }
     }
 
     /// <summary>A nested canvas that sorts (and draws) on its own.</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting
+    {
+        get => overrideSortingValue;
+        set { if (overrideSortingValue != value) { overrideSortingValue = value; UIUpdate.Touch(); } }
+    }
+
+    private bool overrideSortingValue;
 
     /// <summary>Canvas units to screen pixels; set by the canvas scaler on a root canvas.</summary>
     public float scaleFactor
@@ -182,9 +189,10 @@ public sealed class Canvas : Behaviour, IRenderCanvas
     internal void EnsureEntries()
     {
         int frame = Time.frameCount;
-        if (frame == entriesFrame && UIUpdate.version == entriesVersion) return;
+        if (frame == entriesFrame && UIUpdate.version == entriesVersion && Transform.structureVersion == entriesStructure) return;
         entriesFrame = frame;
         entriesVersion = UIUpdate.version;
+        entriesStructure = Transform.structureVersion;
         entries.Clear();
         clipRects.Clear();
         if (!isActiveAndEnabled) return;

@@ -7,71 +7,116 @@ namespace Platform.Tests.Desktop;
 
 public class WindowTests
 {
-    private static Color32 At(Image img, float fx, float fyFromTop)
+    private const int W = 540, H = 960;
+
+    /// <summary>A screenshot read through world units (75 pixels per unit, centred) or design pixels (×0.75).</summary>
+    private sealed class Shot
     {
-        int x = (int)(fx * img.Width), y = img.Height - 1 - (int)(fyFromTop * img.Height);
-        return img[x, y];
+        private readonly Image _img;
+        public Shot(Image img) { _img = img; }
+
+        private Color32 Pixel(float sx, float syFromBottom) =>
+            _img[Math.Clamp((int)sx, 0, W - 1), Math.Clamp((int)syFromBottom, 0, H - 1)];
+
+        public Color32 World(float x, float y) => Pixel(270 + x * 75, 480 + y * 75);
+        public Color32 Design(float x, float y) => Pixel(x * 0.75f, y * 0.75f);
+
+        public List<Color32> WorldBox(float x, float y, float half) => Box(p => World(x + p.x * half, y + p.y * half));
+        public List<Color32> DesignBox(float x, float y, float halfW, float halfH) => Box(p => Design(x + p.x * halfW, y + p.y * halfH));
+
+        private static List<Color32> Box(Func<Vector2, Color32> at)
+        {
+            var r = new List<Color32>();
+            for (int j = -8; j <= 8; j++)
+                for (int i = -8; i <= 8; i++)
+                    r.Add(at(new Vector2(i / 8f, j / 8f)));
+            return r;
+        }
     }
 
-    private static void Close(Color32 expected, Color32 actual, int tol = 12)
-    {
-        Assert.True(Math.Abs(expected.r - actual.r) <= tol && Math.Abs(expected.g - actual.g) <= tol && Math.Abs(expected.b - actual.b) <= tol,
-            $"expected about {expected}, got {actual}");
-    }
+    private static bool Near(Color32 a, Color32 b, int tol) =>
+        Math.Abs(a.r - b.r) <= tol && Math.Abs(a.g - b.g) <= tol && Math.Abs(a.b - b.b) <= tol;
+
+    private static void Is(Color32 expected, Color32 actual, string what, int tol = 8) =>
+        Assert.True(Near(expected, actual, tol), $"{what}: expected about {expected}, got {actual}");
+
+    private static void Has(List<Color32> box, Color32 c, string what, int tol = 10) =>
+        Assert.True(box.Any(p => Near(p, c, tol)), $"{what}: no pixel near {c}");
+
+    private static Color32 C(Color c) => c;
 
     [WindowFact]
     public void The_demonstration_scene_is_drawn_in_a_window_and_saved_as_a_screenshot()
     {
         var dir = Directory.CreateTempSubdirectory("window-test");
-        string shot = Path.Combine(dir.FullName, "demo.png");
+        string path = Path.Combine(dir.FullName, "demo.png");
         try
         {
             int code = DesktopHost.Run(new DesktopRunOptions
             {
                 frames = 5,
                 fixedDeltaTime = 1f / 60f,
-                screenshotPath = shot,
+                screenshotPath = path,
                 engine = new EngineOptions { DataDir = dir.FullName, LogToStandardError = false },
                 start = DemoScene.Build,
             });
             Assert.Equal(0, code);
-            var img = PngDecoder.Decode(File.ReadAllBytes(shot));
-            Assert.Equal(540, img.Width);
-            Assert.Equal(960, img.Height);
+            var img = PngDecoder.Decode(File.ReadAllBytes(path));
+            Assert.Equal((W, H), (img.Width, img.Height));
+            var s = new Shot(img);
+            var a = DemoScene.CheckerA;
+            var b = DemoScene.CheckerB;
+            var bg = C(DemoScene.Background);
 
-            // Camera: orthographic size 6.4 over 960 pixels, so 75 pixels per unit, centred.
-            List<Color32> Region(float wx, float wy, float half)
-            {
-                var r = new List<Color32>();
-                for (float dy = -half; dy <= half; dy += half / 8f)
-                    for (float dx = -half; dx <= half; dx += half / 8f)
-                    {
-                        int px = (int)(270 + (wx + dx) * 75), pyTop = (int)(480 - (wy + dy) * 75);
-                        r.Add(img[px, img.Height - 1 - pyTop]);
-                    }
-                return r;
-            }
-            bool Has(List<Color32> r, Color32 c, int tol = 10) =>
-                r.Any(p => Math.Abs(p.r - c.r) <= tol && Math.Abs(p.g - c.g) <= tol && Math.Abs(p.b - c.b) <= tol);
-            var background = new Color32(41, 46, 61, 255);
-            var yellow = new Color32(240, 200, 80, 255);
-            var red = new Color32(200, 90, 60, 255);
-
-            Close(background, At(img, 0.5f, 0.03f));
-            var plain = Region(-2.5f, 3.5f, 0.9f);
-            Assert.True(Has(plain, yellow) && Has(plain, red), "the plain sprite shows its checker");
-            var grey = Region(0f, 3.5f, 0.9f);
+            // World: camera background, then one tile per shader.
+            Is(bg, s.World(0f, 1.6f), "background");
+            var plain = s.WorldBox(DemoScene.ShaderTilePosition(0).x, 5.4f, 0.3f);
+            Has(plain, a, "plain tile");
+            Has(plain, b, "plain tile");
+            var grey = s.WorldBox(DemoScene.ShaderTilePosition(1).x, 5.4f, 0.3f);
             Assert.All(grey, p => Assert.True(Math.Abs(p.r - p.g) < 6 && Math.Abs(p.g - p.b) < 6, $"greyscale pixel {p}"));
-            Assert.True(grey.Select(p => p.r / 16).Distinct().Count() >= 2, "the greyscale sprite keeps its pattern");
-            var dissolve = Region(2.5f, 3.5f, 0.9f);
-            Assert.True(Has(dissolve, background) && (Has(dissolve, yellow) || Has(dissolve, red)), "the dissolve cuts holes");
-            var added = Region(-2.5f, 1f, 0.9f);
-            Assert.True(Has(added, new Color32(255, 255, 233, 255)) && Has(added, new Color32(255, 167, 213, 255)), "the added colour brightens");
-            Assert.All(Region(2.5f, 1f, 0.9f), p => Close(new Color32(26, 204, 230, 255), p, 3));
-            var meshCorner = Region(-1.9f, -3.4f, 0.05f)[0];
-            Assert.True(meshCorner.r > 200 && meshCorner.g < 60 && meshCorner.b < 60, $"vertex colour at the mesh corner: {meshCorner}");
-            var textured = Region(1f, -2.5f, 0.9f);
-            Assert.True(Has(textured, yellow) && Has(textured, red), "the second submesh has its own textured material");
+            Assert.True(grey.Select(p => p.r / 16).Distinct().Count() >= 2, "the greyscale tile keeps its pattern");
+            var dissolve = s.WorldBox(DemoScene.ShaderTilePosition(2).x, 5.4f, 0.3f);
+            Has(dissolve, bg, "dissolve holes");
+            Assert.True(dissolve.Any(p => Near(p, a, 10) || Near(p, b, 10)), "dissolve keeps part of the tile");
+            var added = s.WorldBox(DemoScene.ShaderTilePosition(3).x, 5.4f, 0.3f);
+            Has(added, new Color32(255, 255, 233, 255), "added colour");
+            Has(added, new Color32(255, 167, 213, 255), "added colour");
+            var outlined = DemoScene.ShaderTilePosition(4).x;
+            Has(s.WorldBox(outlined, 5.4f, 0.3f), new Color32(192, 200, 64, 255), "tinted tile");
+            Has(s.WorldBox(outlined + 0.44f, 5.4f, 0.04f), new Color32(255, 242, 77, 255), "outline", 30);
+            Assert.All(s.WorldBox(DemoScene.ShaderTilePosition(5).x, 5.4f, 0.3f), p => Is(new Color32(26, 204, 230, 255), p, "silhouette", 3));
+
+            // Mesh: vertex colours in the first submesh, the checker texture in the second.
+            var corner = s.World(DemoScene.MeshPosition.x - 0.95f, DemoScene.MeshPosition.y - 0.65f);
+            Assert.True(corner.r > 200 && corner.g < 60 && corner.b < 60, $"red vertex corner: {corner}");
+            Has(s.WorldBox(DemoScene.MeshPosition.x + 0.5f, DemoScene.MeshPosition.y, 0.4f), a, "textured submesh");
+            Assert.All(s.WorldBox(DemoScene.SlicedPosition.x, DemoScene.SlicedPosition.y, 0.45f), p => Is(C(DemoScene.Green), p, "sliced sprite"));
+            // The shadow shows to the lower right of its tile: background darkened by 35 %.
+            var shade = DemoScene.ShadowTilePosition;
+            Is(new Color32(27, 30, 40, 255), s.World(shade.x + 0.47f, shade.y - 0.1f), "tile shadow", 4);
+
+            // UI, in design pixels.
+            Is(C(DemoScene.Panel), s.Design(360, 40), "panel");
+            Is(C(DemoScene.ButtonColor), s.Design(70, 625), "button");
+            var buttonLabel = s.DesignBox(170, 625, 60, 14);
+            Has(buttonLabel, new Color32(255, 255, 255, 255), "button label text");
+            var title = s.DesignBox(360, 715, 150, 18);
+            Has(title, C(DemoScene.Ink), "title text", 25);
+            Has(title, new Color32(224, 90, 42, 255), "rich-text colour", 25);
+            Has(s.DesignBox(480 - 80, 625, 10, 10), C(DemoScene.Green), "toggle checkmark");
+            Has(s.DesignBox(110, 500, 40, 40), C(DemoScene.Orange), "radial fill");
+            Is(C(DemoScene.Green), s.Design(250, 500), "bar filled part");
+            Is(new Color32(191, 191, 204, 255), s.Design(410, 500), "bar empty part");
+            Has(s.DesignBox(555, 500, 50, 50), a, "raw image");
+            Has(s.DesignBox(230, 390, 150, 12), C(DemoScene.Ink), "input field text", 25);
+            Is(new Color32(233, 144, 148, 255), s.Design(560, 390), "canvas group at half alpha", 6);
+            Is(C(DemoScene.Red), s.Design(60, 280), "horizontal layout, first swatch");
+            Is(C(DemoScene.ButtonColor), s.Design(335, 280), "horizontal layout, last swatch");
+            Has(s.DesignBox(545, 250, 100, 65), C(DemoScene.Orange), "grid cells");
+            Has(s.DesignBox(200, 175, 30, 10), C(DemoScene.Ink), "first scroll row text", 25);
+            // Rows past the viewport are clipped: below the scroll view is the panel, not a white row.
+            Is(C(DemoScene.Panel), s.Design(200, 30), "clipped scroll content");
         }
         finally
         {

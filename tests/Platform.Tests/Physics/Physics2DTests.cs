@@ -132,6 +132,26 @@ public sealed class Physics2DTests : IDisposable
     }
 
     [Fact]
+    public void World_bounds_follow_the_transform()
+    {
+        var box = Make<BoxCollider2D>("box", new Vector3(1f, 2f, 3f));
+        box.size = new Vector2(2f, 4f);
+        box.offset = new Vector2(1f, 0f);
+        box.transform.rotation = Quaternion.Euler(0f, 0f, 90f);
+        var b = box.bounds;
+        Assert.True(Vector3.Distance(new Vector3(1f, 3f, 3f), b.center) < 1e-4f, b.center.ToString());
+        Assert.True(Vector3.Distance(new Vector3(4f, 2f, 0f), b.size) < 1e-4f, b.size.ToString());
+
+        var c = Make<CircleCollider2D>("circle", Vector3.zero);
+        c.transform.localScale = new Vector3(1f, 3f, 1f);
+        Assert.Equal(3f, c.bounds.size.x, 4);
+
+        var p = Make<PolygonCollider2D>("poly", new Vector3(10f, 0f, 0f));
+        p.points = new[] { new Vector2(0f, 0f), new Vector2(2f, 0f), new Vector2(0f, 1f) };
+        Assert.True(Vector3.Distance(new Vector3(11f, 0.5f, 0f), p.bounds.center) < 1e-4f);
+    }
+
+    [Fact]
     public void An_engine_reset_empties_the_world()
     {
         Make<BoxCollider2D>("box", Vector3.zero);

@@ -147,4 +147,54 @@ public class HierarchyDocumentTests
         Assert.Equal(new Vector3(1, 2, 3), copy.transform.localPosition);
         Assert.Equal(90f, copy.transform.localEulerAngles.z, 3);
     }
+
+    [Fact]
+    public void Engine_components_keep_their_state_in_auto_properties_and_documents_reach_them()
+    {
+        using var host = TestContent.Host();
+        var r = HierarchyDocument.ReadTemplate("""
+            {"objects": [{"name": "Tile", "components": [
+              {"$type": "Platform.Rendering.SpriteRenderer", "color": "#FF000080", "flipX": true, "sortingOrder": 3, "size": [2, 3]}
+            ]}]}
+            """, "t", Quiet);
+        Assert.True(r.Ok, r.ToString());
+        var sr = r.Value!.GetComponent<Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal(1f, sr.color.r);
+        Assert.True(sr.flipX);
+        Assert.Equal(3, sr.sortingOrder);
+        Assert.Equal(new Vector2(2, 3), sr.size);
+
+        var json = HierarchyDocument.Write(r.Value!);
+        Assert.Contains("\"sortingOrder\": 3", json);
+        Assert.Contains("\"flipX\": true", json);
+    }
+
+    [Fact]
+    public void Fields_can_be_bound_to_children_by_name()
+    {
+        using var host = TestContent.Host();
+        var r = HierarchyDocument.ReadTemplate("""
+            {"objects": [{"name": "Window", "components": [
+                {"$type": "Probe", "label": "w", "target": {"$child": "Panel/Close"}, "anchor": {"$child": "Panel"},
+                 "_partner": {"$child": "Panel/Close"}, "team": [{"$child": ""}]}],
+              "children": [{"name": "Panel", "children": [
+                {"name": "Close", "components": [{"$type": "Probe", "label": "c", "_partner": {"$child": "/"}, "target": {"$child": "/Panel"}}]}]}]}]}
+            """, "t", Quiet);
+        Assert.True(r.Ok, r.ToString());
+        var w = r.Value!.GetComponent<Probe>()!;
+        var close = r.Value.transform.Find("Panel/Close")!;
+        Assert.Same(close.gameObject, w.target);
+        Assert.Same(close.parent, w.anchor);
+        Assert.Same(close.GetComponent<Probe>(), w.Partner);
+        Assert.Same(w, Assert.Single(w.team));
+        Assert.Same(w, close.GetComponent<Probe>()!.Partner);
+        Assert.Same(close.parent!.gameObject, close.GetComponent<Probe>()!.target);
+
+        var bad = HierarchyDocument.ReadTemplate("""
+            {"objects": [{"name": "W", "components": [{"$type": "Probe", "target": {"$child": "Nope"}, "_partner": {"$child": "."}}],
+              "children": [{"name": "X"}]}]}
+            """, "t", Quiet);
+        Assert.Equal(["objects[0].components[0].target"], bad.Errors.Select(e => e.FieldPath));
+        Assert.Contains("no child \"Nope\" below \"W\"", bad.Errors[0].Reason);
+    }
 }

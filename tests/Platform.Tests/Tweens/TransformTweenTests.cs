@@ -122,6 +122,8 @@ public sealed class TransformTweenTests : IDisposable
         { "world rotation", 0f, t => t.TweenRotate(new Vector3(0f, 0f, -60f), 1f), -30f, -60f },
         { "quaternion", 0f, t => t.TweenLocalRotateQuaternion(Quaternion.Euler(0f, 0f, 120f), 1f), 60f, 120f },
         { "from", 0f, t => t.TweenLocalRotate(new Vector3(0f, 0f, 80f), 1f).From(), 40f, 0f },
+        { "relative from a zero turn changes nothing", 30f, t => t.TweenLocalRotate(Vector3.zero, 1f).SetRelative().From(), 30f, 30f },
+        { "relative from", 10f, t => t.TweenLocalRotate(new Vector3(0f, 0f, -360f), 1f).SetRelative().From(), -170f, 10f },
     };
 
     [Theory]
@@ -193,6 +195,18 @@ public sealed class TransformTweenTests : IDisposable
         Near(new Vector3(1f, 17.5f, -5f), _t.localPosition);
         Run(0.5f);
         Near(new Vector3(1f, 10f, 0f), _t.localPosition);
+    }
+
+    [Fact]
+    public void A_relative_from_move_on_one_axis_starts_offset_and_returns()
+    {
+        _t.localPosition = new Vector3(1f, 2f, 3f);
+        _t.TweenLocalMoveY(10f, 1f).SetRelative().From().SetEase(Ease.Linear);
+        Near(new Vector3(1f, 12f, 3f), _t.localPosition);
+        Run(0.5f);
+        Near(new Vector3(1f, 7f, 3f), _t.localPosition);
+        Run(0.5f);
+        Near(new Vector3(1f, 2f, 3f), _t.localPosition);
     }
 
     [Fact]

@@ -271,3 +271,23 @@ public class TweenControlTests : TweenTestBase
         Assert.False(waitKill.MoveNext());
     }
 }
+
+public class TweenHandleTests : TweenTestBase
+{
+    [Fact]
+    public void A_handle_goes_empty_when_its_tween_dies_and_never_reaches_the_next_user_of_the_object()
+    {
+        var box = new Box();
+        var first = TweenBox(box, 1f, 0.5f);
+        TweenHandle kept = first;
+        Assert.True(kept.IsPlaying);
+        Step(0.5f);
+        Assert.False(kept.IsActive);
+        var second = TweenBox(box, 5f, 1f);
+        Assert.Same(first, second); // the object was reused
+        kept.Kill();
+        Assert.True(second.IsActive);
+        Assert.Null(kept.Tween);
+        Assert.Same(second, second.Handle().Tween);
+    }
+}

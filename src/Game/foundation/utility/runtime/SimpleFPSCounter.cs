@@ -1,0 +1,27 @@
+using System.Globalization;
+using Platform.Objects;
+using Platform.Timing;
+using Debug = Platform.Debug;
+
+namespace KelEngine.Runtime;
+
+/// <summary>Logs the frame rate, averaged over about a second, as a warning so it stands out in the log.</summary>
+public class SimpleFPSCounter : Behaviour
+{
+    const float sampleTime = 1.0f;
+
+    int frame;
+    float time;
+
+    protected override void Update()
+    {
+        frame++;
+        time += Time.unscaledDeltaTime;
+        if (time >= sampleTime)
+        {
+            Debug.LogWarning("[FPS : " + (frame / time).ToString("F2", CultureInfo.InvariantCulture) + "]");
+            frame = 0;
+            time = 0f;
+        }
+    }
+}

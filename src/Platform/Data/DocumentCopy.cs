@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Text.Json;
+using Platform.Objects;
+
+namespace Platform.Data;
+
+/// <summary>
+/// Deep copies of serialized data (what a document would hold): records, lists, arrays and maps are copied,
+/// shared and cyclic records stay shared and cyclic in the copy, engine objects are shared.
+/// </summary>
+internal sealed class DocumentCopy
+{
+    private readonly Dictionary<object, object> _done = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Sets the serialized fields of <paramref name="copy"/> to deep copies of those of <paramref name="source"/>.</summary>
+    public static void DeepenFields(object source, object copy)
+    {
+        var c = new DocumentCopy();
+        c._done[source] = copy;
+        c.CopyFields(source, copy, TypePlan.For(source.GetType()));
+    }
+
+    private void CopyFields(object source, object target, TypePlan plan)
+    {
+        foreach (var f in plan.Fields) f.Field.SetValue(target, Copy(f.Field.GetValue(source), f.Plan));
+    }
+
+    private object? Copy(object? value, TypePlan declared)
+    {
+        if (value == null) return null;
+        if (value is EngineObject eo) return _done.TryGetValue(eo, out var self) ? self : eo;
+        var plan = value.GetType() == declared.Type ? declared : TypePlan.For(value.GetType());
+        switch (plan.Kind)
+        {
+            case TypeKind.List:
+            {
+                if (_done.TryGetValue(value, out var seen)) return seen;
+                var source = (IList)value;
+                var list = (IList)Activator.CreateInstance(value.GetType())!;
+                _done[value] = list;
+                var ep = TypePlan.For(plan.ElementType!);
+                foreach (var item in source) list.Add(Copy(item, ep));
+                return list;
+            }
+            case TypeKind.Array:
+            {
+                if (_done.TryGetValue(value, out var seen)) return seen;
+                var source = (Array)value;
+                var array = Array.CreateInstance(plan.ElementType!, source.Length);
+                _done[value] = array;
+                var ep = TypePlan.For(plan.ElementType!);
+                for (var i = 0; i < source.Length; i++) array.SetValue(Copy(source.GetValue(i), ep), i);
+                return array;
+            }
+            case TypeKind.Dictionary:
+            {
+                if (_done.TryGetValue(value, out var seen)) return seen;
+                var source = (IDictionary)value;
+                var map = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                _done[value] = map;
+                var vp = TypePlan.For(plan.ElementType!);
+                foreach (DictionaryEntry e in source) map.Add(e.Key, Copy(e.Value, vp));
+                return map;
+            }
+            case TypeKind.Converter when !plan.IsValueType:
+                return CopyThroughConverter(value, plan.Converter!);
+            case TypeKind.Record when plan.IsValueType:
+            {
+                // The box is already a member-wise copy; its own reference fields still need copying.
+                var box = value;
+                CopyFields(value, box, plan);
+                return box;
+            }
+            case TypeKind.Record:
+            {
+                if (_done.TryGetValue(value, out var seen)) return seen;
+                var copy = plan.Create(out _);
+                if (copy == null) return value;
+                _done[value] = copy;
+                CopyFields(value, copy, plan);
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static object? CopyThroughConverter(object value, IDocumentConverter converter)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer)) converter.Write(w, value);
+        using var doc = JsonDocument.Parse(buffer.WrittenMemory);
+        return converter.TryRead(doc.RootElement, out var copy, out _) ? copy : value;
+    }
+}
