@@ -24,7 +24,7 @@ public static class DesktopHost
     private static int RunHeadless(DesktopRunOptions o, EngineOptions eo)
     {
         Engine.Initialize(eo);
-        AudioSystem.Install(new SilentAudioBackend());
+        // Headless runs are silent on purpose: the default backend is the silent one, and nothing is announced.
         var input = new ScriptedInputSource(o.input, null);
         Engine.InputSource = input;
         o.start?.Invoke();
@@ -123,7 +123,7 @@ public static class DesktopHost
         {
             Engine.Shutdown();
             render.ReleaseAll();
-            AudioSystem.Install(new SilentAudioBackend());
+            AudioSystem.Reset();
             Raylib.CloseWindow();
         }
         return 0;

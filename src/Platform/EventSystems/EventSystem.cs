@@ -86,7 +86,7 @@ public class EventSystem : Behaviour
             if (module == null || !module.isActiveAndEnabled) continue;
             module.Raycast(eventData, raycastResults);
         }
-        raycastResults.Sort(RaycastResultComparer.Instance);
+        if (raycastResults.Count > 1) raycastResults.Sort(RaycastResultComparer.Comparison);
     }
 
     /// <summary>True when the mouse (touch 0) is over a control that takes raycasts.</summary>

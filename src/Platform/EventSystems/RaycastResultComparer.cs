@@ -7,6 +7,9 @@ internal sealed class RaycastResultComparer : IComparer<RaycastResult>
 {
     public static readonly RaycastResultComparer Instance = new();
 
+    // Sorting through a cached delegate: List.Sort(IComparer) makes a new delegate on every call.
+    public static readonly Comparison<RaycastResult> Comparison = Instance.Compare;
+
     public int Compare(RaycastResult a, RaycastResult b)
     {
         if (a.module != b.module && a.module != null && b.module != null)

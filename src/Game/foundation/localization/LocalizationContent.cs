@@ -31,17 +31,30 @@ internal static class LocalizationContent
         return text;
     }
 
+    /// <summary>Tooling: the text of a file below the application's data folder, or none.</summary>
+    public static string? ReadDataFile(string name)
+    {
+        string? path = DataFilePath(name);
+        return path != null && File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
     /// <summary>Tooling: writes a file below the application's data folder, whole or not at all.</summary>
     public static void WriteDataFile(string name, string contents)
     {
-        string root = Path.GetFullPath(Application.dataPath);
-        string path = Path.GetFullPath(Path.Combine(root, name.TrimStart('/')));
-        if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        string? path = DataFilePath(name);
+        if (path == null)
         {
             Debug.LogError("Localization: refused to write \"" + name + "\" outside the data folder");
             return;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         SafeFile.WriteAllTextAtomic(path, contents, keepBackup: false);
+    }
+
+    static string? DataFilePath(string name)
+    {
+        string root = Path.GetFullPath(Application.dataPath);
+        string path = Path.GetFullPath(Path.Combine(root, name.TrimStart('/')));
+        return path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
     }
 }

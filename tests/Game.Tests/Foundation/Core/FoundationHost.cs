@@ -1,0 +1,53 @@
+using Platform;
+using Platform.Hosting;
+
+namespace Game.Tests.Foundation.Core;
+
+/// <summary>A headless engine on a temporary content and data folder, with the log captured.</summary>
+public sealed class FoundationHost : IDisposable
+{
+    public readonly string ContentRoot = Directory.CreateTempSubdirectory("fnd-content-").FullName;
+    public readonly string DataDir = Directory.CreateTempSubdirectory("fnd-data-").FullName;
+    public readonly List<(LogLevel Level, string Text)> Log = new();
+    public HeadlessHost Host { get; private set; }
+
+    public FoundationHost(Action<FoundationHost>? prepare = null)
+    {
+        Directory.CreateDirectory(Path.Combine(ContentRoot, "Resources"));
+        Directory.CreateDirectory(Path.Combine(ContentRoot, "StreamingAssets"));
+        prepare?.Invoke(this);
+        Host = HeadlessHost.Start(new EngineOptions { ContentRoot = ContentRoot, DataDir = DataDir, LogToStandardError = false });
+        Debug.Logged += OnLogged;
+    }
+
+    void OnLogged(LogLevel level, string text) => Log.Add((level, text));
+
+    public IEnumerable<string> Lines(LogLevel level) => Log.Where(l => l.Level == level).Select(l => l.Text);
+
+    public void WriteResource(string relativePath, string text)
+    {
+        string path = Path.Combine(ContentRoot, "Resources", relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void WritePackFile(string pack, string relativePath, string text)
+    {
+        string path = Path.Combine(ContentRoot, "StreamingAssets", pack, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void Frames(int n = 1) => Host.RunFrames(n);
+
+    public void Dispose()
+    {
+        Debug.Logged -= OnLogged;
+        Host.Dispose();
+        foreach (string dir in new[] { ContentRoot, DataDir })
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+}
