@@ -3,12 +3,14 @@ using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
+using Platform.UI;
 
 namespace Bench;
 
 /// <summary>
-/// One frame of 1,000 sprites that move every frame: the engine step (update), the render pipeline's sorting
-/// and draw-list filling (draw submission). Budget: under 2 ms and no allocation per frame.
+/// One frame of 1,000 sprites that move every frame (plus, in one case, a canvas of 200 controls): the engine
+/// step (update, event system), the render pipeline's sorting and draw-list filling (draw submission).
+/// Budget: under 2 ms and no allocation per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderFrameBench
@@ -29,6 +31,10 @@ public class RenderFrameBench
 
     [Params(1000)]
     public int Sprites;
+
+    /// <summary>UI controls on an overlay canvas besides the sprites (images, labels, buttons).</summary>
+    [Params(0, 200)]
+    public int Controls;
 
     [GlobalSetup]
     public void Setup()
@@ -67,7 +73,55 @@ public class RenderFrameBench
             }
             go.AddComponent<Bob>().phase = i;
         }
+        if (Controls > 0) BuildCanvas(Controls);
         _host.RunFrames(3); // Start, first growth of the draw list
+    }
+
+    /// <summary>A screen of controls: panels with a label, a button and an icon, laid out in a grid.</summary>
+    private static void BuildCanvas(int controls)
+    {
+        var go = new GameObject("Canvas", typeof(RectTransform));
+        go.AddComponent<Canvas>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(720f, 1280f);
+        go.AddComponent<GraphicRaycaster>();
+        var white = Sprite.Create(Texture2D.whiteTexture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        for (int i = 0; i < controls; i++)
+        {
+            var rt = (RectTransform)new GameObject("Control" + i, typeof(RectTransform)).transform;
+            rt.SetParent(go.transform, false);
+            rt.anchorMin = rt.anchorMax = Vector2.zero;
+            rt.sizeDelta = new Vector2(80, 40);
+            rt.anchoredPosition = new Vector2(45 + (i % 8) * 88, 30 + (i / 8) * 48);
+            switch (i % 4)
+            {
+                case 0: rt.gameObject.AddComponent<Image>().sprite = white; break;
+                case 1:
+                {
+                    var t = rt.gameObject.AddComponent<Text>();
+                    t.text = "Label " + i;
+                    t.fontSize = 20;
+                    break;
+                }
+                case 2:
+                {
+                    var img = rt.gameObject.AddComponent<Image>();
+                    img.sprite = white;
+                    rt.gameObject.AddComponent<Button>().targetGraphic = img;
+                    break;
+                }
+                default:
+                {
+                    var img = rt.gameObject.AddComponent<Image>();
+                    img.sprite = white;
+                    img.type = Image.Type.Filled;
+                    img.fillMethod = Image.FillMethod.Radial360;
+                    img.fillAmount = 0.6f;
+                    break;
+                }
+            }
+        }
     }
 
     [GlobalCleanup]

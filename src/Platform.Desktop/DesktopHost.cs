@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform.Audio;
 using Platform.Hosting;
+using Platform.InputSystem;
 using Platform.Rendering;
 using Raylib_cs;
 using Font = Platform.Rendering.Font;
@@ -24,7 +25,7 @@ public static class DesktopHost
     private static int RunHeadless(DesktopRunOptions o, EngineOptions eo)
     {
         Engine.Initialize(eo);
-        AudioSystem.Install(new SilentAudioBackend());
+        // Headless runs are silent on purpose: the default backend is the silent one, and nothing is announced.
         var input = new ScriptedInputSource(o.input, null);
         Engine.InputSource = input;
         o.start?.Invoke();
@@ -105,9 +106,10 @@ public static class DesktopHost
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);
-                bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-                if (f12) Screenshot.Save(Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-                Screenshot.EndDrawingQuietly(f12);
+                // F12 from the keyboard or an input script.
+                if (Input.GetKeyDown(KeyCode.F12))
+                    Screenshot.Save(Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                Screenshot.EndDrawingQuietly(Raylib.IsKeyPressed(KeyboardKey.F12));
             }
             if (o.screenshotPath != null && !File.Exists(o.screenshotPath))
             {
@@ -123,7 +125,7 @@ public static class DesktopHost
         {
             Engine.Shutdown();
             render.ReleaseAll();
-            AudioSystem.Install(new SilentAudioBackend());
+            AudioSystem.Reset();
             Raylib.CloseWindow();
         }
         return 0;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.InputSystem;
 
 namespace Platform.Desktop;
 
@@ -12,7 +13,7 @@ public sealed class InputScript
 {
     public enum Action { Down, Move, Up, Click, Key, KeyDown, KeyUp, Quit }
 
-    public readonly record struct Entry(float time, Action action, float x, float y, string key, int line);
+    public readonly record struct Entry(float time, Action action, float x, float y, KeyCode key, int line);
 
     public const float DesignWidth = 720f;
     public const float DesignHeight = 1280f;
@@ -67,15 +68,17 @@ public sealed class InputScript
                 case Action.Down or Action.Move or Action.Up or Action.Click:
                     if (f.Length != 4) throw new FormatException($"{where}: '{a}' needs X and Y");
                     float x = Coord(f[2], where), y = Coord(f[3], where);
-                    list.Add(new Entry(t, act, x, y, "", i + 1));
+                    list.Add(new Entry(t, act, x, y, KeyCode.None, i + 1));
                     break;
                 case Action.Key or Action.KeyDown or Action.KeyUp:
                     if (f.Length != 3) throw new FormatException($"{where}: '{a}' needs one key name");
-                    list.Add(new Entry(t, act, 0f, 0f, f[2], i + 1));
+                    if (!Enum.TryParse(f[2], true, out KeyCode key) || key == KeyCode.None || !Enum.IsDefined(key) || int.TryParse(f[2], out _))
+                        throw new FormatException($"{where}: unknown key '{f[2]}' (names as in KeyCode: Escape, Space, A, Alpha1, F1, ...)");
+                    list.Add(new Entry(t, act, 0f, 0f, key, i + 1));
                     break;
                 default:
                     if (f.Length != 2) throw new FormatException($"{where}: 'quit' takes nothing after it");
-                    list.Add(new Entry(t, act, 0f, 0f, "", i + 1));
+                    list.Add(new Entry(t, act, 0f, 0f, KeyCode.None, i + 1));
                     break;
             }
         }

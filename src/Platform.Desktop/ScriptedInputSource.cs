@@ -9,7 +9,6 @@ public sealed class ScriptedInputSource : IInputSource
 {
     private readonly IInputSource? _live;
     private readonly IReadOnlyList<InputScript.Entry> _entries;
-    private readonly KeyCode[] _keys;
     private readonly List<InputEvent> _nextFrame = new();
     private int _next;
     private double _time;
@@ -20,17 +19,6 @@ public sealed class ScriptedInputSource : IInputSource
     {
         _live = live;
         _entries = script?.entries ?? Array.Empty<InputScript.Entry>();
-        _keys = new KeyCode[_entries.Count];
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (e.action is InputScript.Action.Key or InputScript.Action.KeyDown or InputScript.Action.KeyUp)
-            {
-                if (!Enum.TryParse(e.key, true, out KeyCode k) || k == KeyCode.None || !Enum.IsDefined(k))
-                    throw new FormatException($"input script line {e.line}: unknown key '{e.key}'");
-                _keys[i] = k;
-            }
-        }
     }
 
     /// <summary>Moves the script's clock to the coming frame.</summary>
@@ -58,11 +46,11 @@ public sealed class ScriptedInputSource : IInputSource
                     _nextFrame.Add(InputEvent.PointerUp(p));
                     break;
                 case InputScript.Action.Key:
-                    into.Add(InputEvent.KeyDown(_keys[_next]));
-                    _nextFrame.Add(InputEvent.KeyUp(_keys[_next]));
+                    into.Add(InputEvent.KeyDown(e.key));
+                    _nextFrame.Add(InputEvent.KeyUp(e.key));
                     break;
-                case InputScript.Action.KeyDown: into.Add(InputEvent.KeyDown(_keys[_next])); break;
-                case InputScript.Action.KeyUp: into.Add(InputEvent.KeyUp(_keys[_next])); break;
+                case InputScript.Action.KeyDown: into.Add(InputEvent.KeyDown(e.key)); break;
+                case InputScript.Action.KeyUp: into.Add(InputEvent.KeyUp(e.key)); break;
                 case InputScript.Action.Quit: quitRequested = true; break;
             }
             _next++;

@@ -199,6 +199,9 @@ public sealed class AssetPack : EngineObject
         _source.Dispose();
     }
 
+    /// <summary>A destroyed pack is an unloaded one.</summary>
+    protected internal override void OnObjectDestroyed() => Unload(false);
+
     /// <summary>Unloads every pack (engine reset).</summary>
     internal static void UnloadAll()
     {

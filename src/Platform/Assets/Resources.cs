@@ -139,6 +139,26 @@ public static class Resources
         });
     }
 
+    /// <summary>
+    /// Every live object of a type: scene objects (inactive ones too), loaded assets and other objects outside
+    /// scenes, and the templates loaded from documents.
+    /// </summary>
+    public static T[] FindObjectsOfTypeAll<T>() where T : class
+    {
+        var found = new List<T>(EngineObject.FindObjectsOfType<T>(true));
+        foreach (var root in Platform.Scenes.TemplateStore.Roots())
+        {
+            if (typeof(T).IsAssignableFrom(typeof(GameObject)))
+            {
+                foreach (var t in root.GetComponentsInChildren<Transform>(true))
+                    if (t.gameObject is T go) found.Add(go);
+            }
+            else found.AddRange(root.GetComponentsInChildren<T>(true));
+        }
+
+        return found.Distinct(ReferenceEqualityComparer.Instance).Cast<T>().ToArray();
+    }
+
     /// <summary>The resources path an asset was loaded from, or null.</summary>
     public static string? PathOf(EngineObject asset) => asset is null ? null : Cache.PathOf(asset);
 

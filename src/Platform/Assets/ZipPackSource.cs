@@ -11,6 +11,24 @@ internal sealed class ZipPackSource : PackSource
     private readonly string _extractRoot;
     private readonly object _gate = new();
 
+    private static readonly string ProcessRoot = Path.Combine(Path.GetTempPath(), "platform-packs", Environment.ProcessId.ToString());
+
+    static ZipPackSource()
+    {
+        // Files extracted from archives never outlive the program, unloaded or not.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(ProcessRoot)) Directory.Delete(ProcessRoot, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the system's temporary-file cleaning.
+            }
+        };
+    }
+
     /// <summary>Opens an archive; throws <see cref="InvalidDataException"/> when it is not one.</summary>
     public ZipPackSource(string zipPath, string packName)
     {
@@ -25,8 +43,7 @@ internal sealed class ZipPackSource : PackSource
             throw;
         }
 
-        _extractRoot = Path.Combine(Path.GetTempPath(), "platform-packs", Environment.ProcessId.ToString(),
-            packName + "-" + Guid.NewGuid().ToString("N")[..8]);
+        _extractRoot = Path.Combine(ProcessRoot, packName + "-" + Guid.NewGuid().ToString("N")[..8]);
     }
 
     private void Index(string packName)

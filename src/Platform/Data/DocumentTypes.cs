@@ -16,8 +16,10 @@ internal static class DocumentTypes
 
     static DocumentTypes()
     {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
         {
+            // Framework assemblies load lazily all the time and hold no document types.
+            if (e.LoadedAssembly.IsDynamic || IsFramework(e.LoadedAssembly)) return;
             lock (Gate) _byName = null;
             Resolved.Clear();
         };

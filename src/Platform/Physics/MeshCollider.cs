@@ -1,23 +1,72 @@
 using Platform.Mathematics;
+using Platform.Rendering;
 
 namespace Platform.Physics;
 
-/// <summary>A collider made of a triangle mesh in local units (see <see cref="CollisionMesh"/>).</summary>
+/// <summary>
+/// A collider made of a triangle mesh in local units: a drawing <see cref="Mesh"/> (all its submeshes, read again
+/// whenever it changes) or a <see cref="CollisionMesh"/> of its own.
+/// </summary>
 public sealed class MeshCollider : Collider
 {
-    /// <summary>The triangles; none: the collider is never hit.</summary>
-    public CollisionMesh? collisionMesh { get; set; }
+    private CollisionMesh? _collisionMesh;
+    private Mesh? _sharedMesh;
+    private int _readVersion = -1;
+
+    /// <summary>The triangles used; none: the collider is never hit. Setting it lets go of <see cref="sharedMesh"/>.</summary>
+    public CollisionMesh? collisionMesh
+    {
+        get => Current();
+        set
+        {
+            _collisionMesh = value;
+            _sharedMesh = null;
+        }
+    }
+
+    /// <summary>A drawing mesh whose triangles are used (read when first needed and after each change).</summary>
+    public Mesh? sharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            _collisionMesh = null;
+            _readVersion = -1;
+        }
+    }
 
     /// <summary>Makes and sets a collision mesh from vertices and three indices per triangle.</summary>
     public void SetTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices) =>
         collisionMesh = new CollisionMesh(vertices, indices);
 
-    public override Bounds bounds => collisionMesh is { VertexCount: > 0 } m ? WorldBounds(m.Min, m.Max) : new Bounds(transform.position, Vector3.zero);
+    private CollisionMesh? Current()
+    {
+        var m = _sharedMesh;
+        if (m is null) return _collisionMesh;
+        if (m.IsDestroyed) return null;
+        if (_readVersion != m.version)
+        {
+            _readVersion = m.version;
+            try
+            {
+                _collisionMesh = new CollisionMesh(m.vertices, m.triangles);
+            }
+            catch (ArgumentException e)
+            {
+                _collisionMesh = null;
+                Debug.LogError($"MeshCollider '{name}': mesh '{m.name}' cannot be used: {e.Message}");
+            }
+        }
+        return _collisionMesh;
+    }
+
+    public override Bounds bounds => Current() is { VertexCount: > 0 } m ? WorldBounds(m.Min, m.Max) : new Bounds(transform.position, Vector3.zero);
 
     internal override bool Intersect(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        var mesh = collisionMesh;
+        var mesh = Current();
         if (mesh is null || mesh.TriangleCount == 0) return false;
         ToLocal(ray, out var o, out var d, out var w2l);
         if (!InsideOrHitsBox(o, d, mesh.Min, mesh.Max, maxDistance)) return false;

@@ -1,5 +1,6 @@
 using Platform.Assets;
 using Platform.Hosting;
+using Platform.Objects;
 using Platform.Routines;
 
 namespace Platform.Scenes;
@@ -58,6 +59,26 @@ public static class SceneManager
         foreach (var s in SceneData.Loaded)
             if (s.Path == p) return new Scene(s);
         return default;
+    }
+
+    /// <summary>Adds an empty loaded scene (not made active); its path is its name.</summary>
+    public static Scene CreateScene(string sceneName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        if (GetSceneByName(sceneName).IsValid())
+            throw new ArgumentException($"a scene named \"{sceneName}\" is already loaded", nameof(sceneName));
+        return new Scene(SceneData.Create(sceneName, sceneName));
+    }
+
+    /// <summary>Moves a root object (with its children) into another loaded scene.</summary>
+    public static void MoveGameObjectToScene(GameObject go, Scene scene)
+    {
+        if (!go) throw new ArgumentException("the object is null or destroyed", nameof(go));
+        if (scene.Data is not { IsLoaded: true } data || !SceneData.Loaded.Contains(data))
+            throw new ArgumentException($"the scene \"{scene.name}\" is not loaded", nameof(scene));
+        if (go.transform.parent is not null)
+            throw new ArgumentException("only root objects can be moved to another scene", nameof(go));
+        data.MoveGameObject(go);
     }
 
     /// <summary>Loads a scene at the start of the next frame (never inside the call).</summary>

@@ -19,4 +19,7 @@ internal static class TemplateStore
     }
 
     internal static void Reset() => _scene = null;
+
+    /// <summary>The template roots built so far (none before the first template load).</summary>
+    public static IReadOnlyList<Platform.Objects.GameObject> Roots() => _scene?.Roots ?? (IReadOnlyList<Platform.Objects.GameObject>)[];
 }

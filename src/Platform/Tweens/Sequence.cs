@@ -15,6 +15,8 @@ public sealed class Sequence : Tween
         public Action? callback;
     }
 
+    private const int MaxLoopsPerStep = 64;
+
     internal readonly List<Item> items = new();
     private float _lastStart;
     private float _cyclePos = -1f;
@@ -123,6 +125,14 @@ public sealed class Sequence : Tween
     internal override void ApplyAt(int loop, float pos, bool fire)
     {
         float mapped = Map(loop, pos);
+        if (_cyclePos < 0f && loop > 0)
+        {
+            // A first step that already passes whole loops plays the first one through.
+            _cyclePos = Map(0, duration);
+            _cycleLoop = 0;
+            Drive(-1f, _cyclePos, fire);
+            if (!active) return;
+        }
         if (_cyclePos < 0f)
         {
             Drive(-1f, mapped, fire);
@@ -133,20 +143,27 @@ public sealed class Sequence : Tween
         }
         else if (loop > _cycleLoop)
         {
-            float end = Map(_cycleLoop, duration);
-            Drive(_cyclePos, end, fire);
-            if (!active) return;
-            if (loopType == LoopType.Yoyo)
+            // Finish the current loop, then play every loop passed in this step, so each loop's callbacks run
+            // (a very long step plays only the last few).
+            Drive(_cyclePos, Map(_cycleLoop, duration), fire);
+            int first = Math.Max(_cycleLoop + 1, loop - MaxLoopsPerStep);
+            for (int l = first; l <= loop; l++)
             {
-                float start = Map(loop, 0f);
-                if (start != end) Drive(end, start, fire);
                 if (!active) return;
-                Drive(start, mapped, fire);
-            }
-            else
-            {
-                RewindChildren();
-                Drive(-1f, mapped, fire);
+                float target = l == loop ? mapped : Map(l, duration);
+                if (loopType == LoopType.Yoyo)
+                {
+                    float start = Map(l, 0f);
+                    float previousEnd = Map(l - 1, duration);
+                    if (start != previousEnd) Drive(previousEnd, start, fire);
+                    if (!active) return;
+                    Drive(start, target, fire);
+                }
+                else
+                {
+                    RewindChildren();
+                    Drive(-1f, target, fire);
+                }
             }
         }
         else

@@ -142,7 +142,7 @@ public sealed class LocalizerTests : IDisposable
         Assert.True(Localizer.AddKey("greet", "Hi, \"you\""));
         Assert.False(Localizer.AddKey("greet", "again"));
         Assert.True(Localizer.AddKey("plain", null));
-        string written = File.ReadAllText(Path.Combine(_contentRoot, "Localizations", "Localization.csv"));
+        string written = File.ReadAllText(Path.Combine(_contentRoot, "Resources", "Localizations", "Localization.csv"));
         Assert.Equal(
             "KEY,\"English\",\"French\",\"AR\"\n" +
             "greet,\"Hi, \"\"you\"\"\",\"Hi, \"\"you\"\"\",\"Hi, \"\"you\"\"\"\n" +
@@ -151,6 +151,20 @@ public sealed class LocalizerTests : IDisposable
         // What was written reads back as it was given.
         var rows = new KelEngine.Runtime.Serialization.CsvSerialization().Deserialize(written);
         Assert.Equal("Hi, \"you\"", rows["greet"][2]);
+    }
+
+    [Fact]
+    public void Adding_a_key_keeps_every_row_of_the_file()
+    {
+        string path = Path.Combine(_contentRoot, "Resources", "Localizations", "Localization.csv");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "KEY,English,French,AR\nold,\"a, b\",two\\nlines,c\n");
+        Assert.False(Localizer.AddKey("old", "x"));
+        Assert.True(Localizer.AddKey("new", "n"));
+        var rows = new KelEngine.Runtime.Serialization.CsvSerialization().Deserialize(File.ReadAllText(path));
+        Assert.Equal(new[] { "KEY", "old", "new" }, rows.Keys);
+        Assert.Equal(new[] { "a, b", "two\\nlines", "c" }, rows["old"]);
+        Assert.Equal(new[] { "n", "n", "n" }, rows["new"]);
     }
 
     [Theory]

@@ -176,6 +176,17 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void FindObjectsOfTypeAll_sees_templates_and_assets_too()
+    {
+        using var host = TestContent.Host();
+        Resources.Load<GameObject>("Template/Card");
+        var level = Resources.Load<TestDataAsset>("Data/level");
+        Assert.Equal(3, Resources.FindObjectsOfTypeAll<Probe>().Length);
+        Assert.Contains(level, Resources.FindObjectsOfTypeAll<DataAsset>());
+        Assert.Contains(Resources.FindObjectsOfTypeAll<GameObject>(), g => g.name == "Shadow");
+    }
+
+    [Fact]
     public void Templates_stay_outside_the_scenes_and_never_wake()
     {
         using var host = TestContent.Host();

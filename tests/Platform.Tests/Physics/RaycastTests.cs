@@ -122,6 +122,48 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_drawing_mesh_is_read_again_after_it_changes()
+    {
+        var mesh = new Platform.Rendering.Mesh { name = "wall" };
+        mesh.vertices = new[] { new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, -1f, 0f) };
+        mesh.subMeshCount = 2;
+        mesh.SetTriangles(new[] { 0, 1, 2 }, 0);
+        mesh.SetTriangles(new[] { 0, 2, 3 }, 1);
+        var c = Make<MeshCollider>("wall", new Vector3(0f, 0f, 2f));
+        c.sharedMesh = mesh;
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0.5f, -0.5f, -10f), Vector3.forward), out var hit));
+        Assert.Equal(1, hit.triangleIndex); // the second submesh counts on from the first
+
+        mesh.vertices = new[] { new Vector3(-1f, -1f, 5f), new Vector3(-1f, 1f, 5f), new Vector3(1f, 1f, 5f), new Vector3(1f, -1f, 5f) };
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0.5f, -0.5f, -10f), Vector3.forward), out hit));
+        Assert.Equal(17f, hit.distance, 4);
+    }
+
+    [Fact]
+    public void A_drawing_mesh_with_bad_triangles_is_reported_and_never_hit()
+    {
+        var logged = new List<string>();
+        void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) logged.Add(text); }
+        Debug.Logged += OnLog;
+        try
+        {
+            var mesh = new Platform.Rendering.Mesh { name = "broken" };
+            mesh.vertices = new[] { Vector3.zero, Vector3.up, Vector3.right, Vector3.one };
+            mesh.triangles = new[] { 0, 1, 3 };
+            mesh.vertices = new[] { Vector3.zero, Vector3.up, Vector3.right }; // fewer vertices than the triangles need
+            var c = Make<MeshCollider>("broken", Vector3.zero);
+            c.sharedMesh = mesh;
+            Assert.False(Physics.Raycast(Forward));
+            Assert.False(Physics.Raycast(Forward));
+            Assert.Single(logged, l => l.Contains("'broken'") && l.Contains("outside its 3 vertices"));
+        }
+        finally
+        {
+            Debug.Logged -= OnLog;
+        }
+    }
+
+    [Fact]
     public void A_mesh_with_bad_indices_is_refused_with_the_reason()
     {
         var v = new[] { Vector3.zero, Vector3.one, Vector3.up };

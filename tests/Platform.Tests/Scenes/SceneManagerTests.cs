@@ -173,4 +173,23 @@ public class SceneManagerTests
         Assert.IsType<RectTransform>(hud.transform);
         Assert.Equal(5f, ((RectTransform)hud.transform).anchoredPosition.x);
     }
+
+    [Fact]
+    public void Scenes_made_in_code_take_objects_moved_into_them()
+    {
+        RegisterScenes();
+        using var host = TestContent.Host(firstScene: "Test/One");
+        var extra = SceneManager.CreateScene("Extra");
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Equal("One", SceneManager.GetActiveScene().name);
+        var one = GameObject.Find("one")!;
+        SceneManager.MoveGameObjectToScene(one, extra);
+        Assert.Equal("Extra", one.scene.name);
+        Assert.Throws<ArgumentException>(() => SceneManager.CreateScene("Extra"));
+
+        SceneManager.LoadScene("Test/Two");
+        host.RunFrames(1);
+        Assert.True(one == null);
+        Assert.False(extra.isLoaded);
+    }
 }

@@ -146,6 +146,18 @@ public class SequenceTests : TweenTestBase
         Assert.False(s.IsActive);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart)]
+    [InlineData(LoopType.Yoyo)]
+    public void A_long_step_over_several_loops_runs_each_loops_callbacks(LoopType type)
+    {
+        int calls = 0;
+        Tweens.Sequence().Append(A(0.25f)).InsertCallback(0.1f, () => calls++).SetLoops(4, type);
+        Step(1f);
+        Assert.Equal(4, calls);
+        Assert.Equal(type == LoopType.Yoyo ? 0f : 1f, _a.Value, 4);
+    }
+
     [Fact]
     public void Endless_sequence_keeps_looping()
     {

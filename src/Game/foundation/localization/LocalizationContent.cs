@@ -1,3 +1,4 @@
+using KelEngine.Runtime.Common;
 using KelEngine.Runtime.Serialization;
 using Platform.Assets;
 using Platform.Hosting;
@@ -9,12 +10,10 @@ namespace KelEngine.Runtime.Localization;
 /// <summary>Where the localization tables get their texts and write their tooling files.</summary>
 internal static class LocalizationContent
 {
-    static readonly CsvSerialization _csv = new();
-
     /// <summary>Replaces the resources folder (tests).</summary>
     internal static Func<string, string?>? TextSource;
 
-    public static CsvSerialization Csv => _csv;
+    public static CsvSerialization Csv => Service<CsvSerialization>.Get();
 
     public static bool IsPlaying => Application.isPlaying;
 
@@ -31,17 +30,30 @@ internal static class LocalizationContent
         return text;
     }
 
+    /// <summary>Tooling: the text of a file below the application's data folder, or none.</summary>
+    public static string? ReadDataFile(string name)
+    {
+        string? path = DataFilePath(name);
+        return path != null && File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
     /// <summary>Tooling: writes a file below the application's data folder, whole or not at all.</summary>
     public static void WriteDataFile(string name, string contents)
     {
-        string root = Path.GetFullPath(Application.dataPath);
-        string path = Path.GetFullPath(Path.Combine(root, name.TrimStart('/')));
-        if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        string? path = DataFilePath(name);
+        if (path == null)
         {
             Debug.LogError("Localization: refused to write \"" + name + "\" outside the data folder");
             return;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         SafeFile.WriteAllTextAtomic(path, contents, keepBackup: false);
+    }
+
+    static string? DataFilePath(string name)
+    {
+        string root = Path.GetFullPath(Application.dataPath);
+        string path = Path.GetFullPath(Path.Combine(root, name.TrimStart('/')));
+        return path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
     }
 }

@@ -19,7 +19,8 @@ public static class Localizer
     internal const string SplittedFolder = "Localizations/Splitted/";
     internal const string HeaderFile = SplittedFolder + "Header";
     internal const string KeyFile = SplittedFolder + "Key";
-    internal const string WrittenCsvFile = "Localizations/Localization.csv";
+    // The CSV the line files are split from.
+    internal const string WrittenCsvFile = "Resources/Localizations/Localization.csv";
 
     public static Action<string>? OnLanguageChangeEvent;
     public static string DefaultLanguage;
@@ -182,22 +183,26 @@ public static class Localizer
     public static void UnloadDynamics() => _dynamics.Clear();
 
     /// <summary>
-    /// Tooling: adds a row with <paramref name="text"/> (the key when none) in every language and rewrites
-    /// "Localizations/Localization.csv" in the data folder. False when the key is already a row.
+    /// Tooling: adds a row with <paramref name="text"/> (the key when none) in every language and rewrites the
+    /// localization CSV in the data folder with every row. False when the key is already a row.
     /// </summary>
     public static bool AddKey(string key, string? text, string? source = null)
     {
-        if (sLock || _statics.ContainsKey(key) || _dynamics.ContainsKey(key))
+        if (sLock || string.IsNullOrEmpty(key))
             return false;
         sLock = true;
         try
         {
-            int columns = _header?.Length ?? 1;
+            // While the game runs the file's rows are not in memory: take them in, so the rewrite loses none.
+            if (!_statics.ContainsKey(HeaderToken))
+                MergeRows(LocalizationContent.ReadDataFile(WrittenCsvFile));
+            if (_statics.ContainsKey(key) || _dynamics.ContainsKey(key))
+                return false;
+            if (!_statics.ContainsKey(HeaderToken) && _header != null)
+                _statics[HeaderToken] = (string[])_header.Clone();
+            int columns = _statics.TryGetValue(HeaderToken, out var header) ? header.Length : 1;
             var row = new string[System.Math.Max(columns, 1)];
             Array.Fill(row, text ?? key);
-            // Without its header row the written file would read back as empty.
-            if (_header != null && !_statics.ContainsKey(HeaderToken))
-                _statics[HeaderToken] = (string[])_header.Clone();
             _statics[key] = row;
             LocalizationContent.WriteDataFile(WrittenCsvFile, WriteRows(_statics, quoteKeys: false));
             return true;
@@ -205,6 +210,21 @@ public static class Localizer
         finally
         {
             sLock = false;
+        }
+    }
+
+    static void MergeRows(string? csv)
+    {
+        if (csv == null)
+            return;
+        var rows = LocalizationContent.Csv.Deserialize(csv, new Dictionary<string, string[]>());
+        if (!rows.ContainsKey(HeaderToken))
+            return;
+        foreach (var pair in rows)
+        {
+            for (int i = 0; i < pair.Value.Length; i++)
+                pair.Value[i] = pair.Value[i].Replace("\\n", "\n");
+            _statics.TryAdd(pair.Key, pair.Value);
         }
     }
 

@@ -1,0 +1,10 @@
+namespace KelEngine.Runtime.Common;
+
+/// <summary>Names a service for the editor's service picker; nothing reads it at run time.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class BehaviourServiceFilterAttribute : Attribute
+{
+    public string Name;
+
+    public BehaviourServiceFilterAttribute(string name) => Name = name;
+}
