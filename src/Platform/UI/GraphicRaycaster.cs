@@ -15,7 +15,9 @@ public class GraphicRaycaster : BaseRaycaster
 
     private Canvas? canvasCache;
 
+    [field: SerializeField]
     public bool ignoreReversedGraphics { get; set; } = true;
+    [field: SerializeField]
     public BlockingObjects blockingObjects { get; set; } = BlockingObjects.None;
 
     private Canvas? canvas => canvasCache != null ? canvasCache : (canvasCache = GetComponent<Canvas>());
