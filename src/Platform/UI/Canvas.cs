@@ -117,7 +117,7 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         }
     }
 
-    Camera? IRenderCanvas.worldCamera => isOverlay ? null : rootCanvas.worldCamera;
+    Camera? IRenderCanvas.worldCamera => isOverlay ? null : eventCamera;
 
     /// <summary>The camera through which this canvas is seen (none for overlay).</summary>
     internal Camera? eventCamera

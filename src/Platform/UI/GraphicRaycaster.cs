@@ -42,12 +42,6 @@ public class GraphicRaycaster : BaseRaycaster
         }
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        EventSystemDriver.EnsureHooked();
-    }
-
     public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
     {
         var own = canvas;
