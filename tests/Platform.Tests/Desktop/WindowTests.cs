@@ -144,7 +144,7 @@ public class WindowReadBackTests
     }
 
     [WindowFact]
-    public void A_camera_renders_into_a_texture_whose_pixels_read_back_bottom_row_first_and_the_program_quits_in_order()
+    public void Render_to_texture_reads_back_bottom_row_first_F12_saves_a_screenshot_and_quitting_runs_pause_then_quit()
     {
         var dir = Directory.CreateTempSubdirectory("readback-test");
         Color32[]? plain = null, hooked = null;
@@ -155,6 +155,7 @@ public class WindowReadBackTests
             {
                 frames = 2,
                 fixedDeltaTime = 1f / 60f,
+                input = InputScript.Parse("0.01 key F12", "script"),
                 engine = new EngineOptions { DataDir = dir.FullName, LogToStandardError = false },
                 start = () =>
                 {
@@ -198,6 +199,9 @@ public class WindowReadBackTests
             Assert.True(g.r == g.g && g.g == g.b && g.r is > 60 and < 100, $"greyscale red: {g}");
             Assert.Equal(new[] { "pause True", "quit" }, AppEvents.Seen.TakeLast(2));
             Assert.Contains("focus False", AppEvents.Seen.SkipLast(2));
+            // F12 saved a screenshot into the data folder.
+            var shot = Assert.Single(Directory.GetFiles(dir.FullName, "screenshot-*.png"));
+            Assert.Equal(540, PngDecoder.Decode(File.ReadAllBytes(shot)).Width);
         }
         finally
         {
