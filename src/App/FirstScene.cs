@@ -1,25 +1,19 @@
-using Platform;
 using Platform.Desktop;
 using Platform.Hosting;
+using Platform.Scenes;
 
 namespace App;
 
-/// <summary>Opens the first scene: the demonstration scene is built in code, every other one loaded by path.</summary>
+/// <summary>Opens the first scene through the engine's scene loader; "Demo" is the code-built demonstration scene.</summary>
 internal static class FirstScene
 {
+    public const string Demo = "Demo";
+
     public static void Start(string path)
     {
-        if (string.Equals(path, "Demo", StringComparison.OrdinalIgnoreCase))
-        {
-            DemoScene.Build();
-            return;
-        }
-        if (Engine.SceneLoader is { } load)
-        {
-            load(path);
-            return;
-        }
-        Debug.LogWarning($"No scene loader is installed; cannot open '{path}', showing the demonstration scene");
-        DemoScene.Build();
+        SceneRegistry.Register(Demo, _ => DemoScene.Build());
+        if (string.Equals(path, Demo, StringComparison.OrdinalIgnoreCase)) path = Demo;
+        var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
+        load(path);
     }
 }

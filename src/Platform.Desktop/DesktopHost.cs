@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform.Audio;
 using Platform.Hosting;
+using Platform.InputSystem;
 using Platform.Rendering;
 using Raylib_cs;
 using Font = Platform.Rendering.Font;
@@ -105,9 +106,10 @@ public static class DesktopHost
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);
-                bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-                if (f12) Screenshot.Save(Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-                Screenshot.EndDrawingQuietly(f12);
+                // F12 from the keyboard or an input script.
+                if (Input.GetKeyDown(KeyCode.F12))
+                    Screenshot.Save(Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                Screenshot.EndDrawingQuietly(Raylib.IsKeyPressed(KeyboardKey.F12));
             }
             if (o.screenshotPath != null && !File.Exists(o.screenshotPath))
             {

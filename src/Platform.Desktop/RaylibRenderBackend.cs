@@ -42,6 +42,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     private readonly List<Texture> _uploaded = new();
+    private readonly List<RShader> _compiled = new();
     private Program? _fallback;
 
     public bool drawsPixels => true;
@@ -239,6 +240,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Debug.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
             p = _fallback ??= ProgramFor(RShader.Find("Sprites/Default")!);
             shader.nativeHandle = p;
+            _compiled.Add(shader);
             return p;
         }
         var props = new List<ShaderProperty>();
@@ -253,6 +255,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         p = new Program { shader = rl, properties = props.ToArray(), locations = locs.ToArray() };
         shader.nativeHandle = p;
+        _compiled.Add(shader);
         return p;
     }
 
@@ -336,11 +339,22 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _uploaded.Remove(texture);
     }
 
-    /// <summary>Frees every GPU object (before the window closes).</summary>
+    /// <summary>
+    /// Frees every GPU object before the window closes. Shaders and shared textures outlive the window, so their
+    /// handles are cleared too: a later window must not use ids of a context that is gone.
+    /// </summary>
     public void ReleaseAll()
     {
         foreach (var t in _uploaded.ToArray()) Release(t);
         _uploaded.Clear();
+        var unloaded = new HashSet<uint>();
+        foreach (var sh in _compiled)
+        {
+            if (sh.nativeHandle is Program p && unloaded.Add(p.shader.Id)) Raylib.UnloadShader(p.shader);
+            sh.nativeHandle = null;
+        }
+        _compiled.Clear();
+        _fallback = null;
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

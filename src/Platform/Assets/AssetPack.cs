@@ -99,6 +99,41 @@ public sealed class AssetPack : EngineObject
         return Adopt(location, packName, source);
     }
 
+    /// <summary>
+    /// A pack from the bytes of a .zip archive (downloaded, say), under a name of its own; null when the bytes are
+    /// not an archive (logged). A pack of that name already loaded is given back.
+    /// </summary>
+    public static AssetPack? LoadFromMemory(byte[] archive, string packName)
+    {
+        var (pack, _, error) = FromMemory(archive, packName);
+        if (pack is null) Debug.LogError($"AssetPack: {error}");
+        return pack;
+    }
+
+    /// <summary>Like <see cref="LoadFromMemory"/>, finishing in a later frame.</summary>
+    public static AssetPackRequest LoadFromMemoryAsync(byte[] archive, string packName)
+    {
+        var request = new AssetPackRequest();
+        request.CompleteWith(() => FromMemory(archive, packName));
+        return request;
+    }
+
+    private static (AssetPack?, AssetPackFailure, string?) FromMemory(byte[]? archive, string packName)
+    {
+        if (archive is null || archive.Length == 0) return (null, AssetPackFailure.NotAPack, $"no bytes for the pack \"{packName}\"");
+        if (string.IsNullOrWhiteSpace(packName)) return (null, AssetPackFailure.NotAPack, "a pack from memory needs a name");
+        var location = "memory:" + packName;
+        if (Loaded.TryGetValue(location, out var existing)) return (existing, AssetPackFailure.None, null);
+        try
+        {
+            return (Adopt(location, packName, new ZipPackSource(archive, packName)), AssetPackFailure.None, null);
+        }
+        catch (InvalidDataException e)
+        {
+            return (null, AssetPackFailure.NotAPack, $"\"{packName}\" is not an asset pack: {e.Message}");
+        }
+    }
+
     /// <summary>Every key in the pack (paths inside it without extension).</summary>
     public string[] GetAllAssetNames() => _byKey.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
 
@@ -198,6 +233,9 @@ public sealed class AssetPack : EngineObject
         _cache.Clear();
         _source.Dispose();
     }
+
+    /// <summary>A destroyed pack is an unloaded one.</summary>
+    protected internal override void OnObjectDestroyed() => Unload(false);
 
     /// <summary>Unloads every pack (engine reset).</summary>
     internal static void UnloadAll()

@@ -11,10 +11,37 @@ internal sealed class ZipPackSource : PackSource
     private readonly string _extractRoot;
     private readonly object _gate = new();
 
-    /// <summary>Opens an archive; throws <see cref="InvalidDataException"/> when it is not one.</summary>
-    public ZipPackSource(string zipPath, string packName)
+    private static readonly string ProcessRoot = Path.Combine(Path.GetTempPath(), "platform-packs", Environment.ProcessId.ToString());
+
+    static ZipPackSource()
     {
-        _zip = ZipFile.OpenRead(zipPath);
+        // Files extracted from archives never outlive the program, unloaded or not.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(ProcessRoot)) Directory.Delete(ProcessRoot, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the system's temporary-file cleaning.
+            }
+        };
+    }
+
+    /// <summary>Opens an archive; throws <see cref="InvalidDataException"/> when it is not one.</summary>
+    public ZipPackSource(string zipPath, string packName) : this(ZipFile.OpenRead(zipPath), packName)
+    {
+    }
+
+    /// <summary>An archive held in memory (downloaded, say).</summary>
+    public ZipPackSource(byte[] archive, string packName) : this(new ZipArchive(new MemoryStream(archive, false), ZipArchiveMode.Read), packName)
+    {
+    }
+
+    private ZipPackSource(ZipArchive zip, string packName)
+    {
+        _zip = zip;
         try
         {
             Index(packName);
@@ -25,8 +52,8 @@ internal sealed class ZipPackSource : PackSource
             throw;
         }
 
-        _extractRoot = Path.Combine(Path.GetTempPath(), "platform-packs", Environment.ProcessId.ToString(),
-            packName + "-" + Guid.NewGuid().ToString("N")[..8]);
+        var safeName = string.Concat(packName.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+        _extractRoot = Path.Combine(ProcessRoot, safeName + "-" + Guid.NewGuid().ToString("N")[..8]);
     }
 
     private void Index(string packName)

@@ -69,7 +69,33 @@ internal sealed class DocumentReader
         }
     }
 
-    public JsonDocument? Parse(byte[] bytes) => Parse(TextDecoding.Decode(bytes));
+    /// <summary>Parses a file's bytes: UTF-8 straight away (no copy through text), UTF-16 by its byte-order mark.</summary>
+    public JsonDocument? Parse(byte[] bytes)
+    {
+        if (bytes.Length >= 2 && ((bytes[0] == 0xFF && bytes[1] == 0xFE) || (bytes[0] == 0xFE && bytes[1] == 0xFF)))
+            return Parse(TextDecoding.Decode(bytes));
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(start)))
+        {
+            ErrorAt("", "the file is not valid UTF-8 text");
+            return null;
+        }
+
+        try
+        {
+            return JsonDocument.Parse(bytes.AsMemory(start), ParseOptions);
+        }
+        catch (JsonException e)
+        {
+            ErrorAt("", $"invalid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}");
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            ErrorAt("", $"invalid JSON: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary>Finds every "$id" first, so that a "$ref" may point forwards.</summary>
     public void CollectIds(JsonElement root) => Collect(root);

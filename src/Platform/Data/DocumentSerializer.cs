@@ -67,6 +67,24 @@ public static class DocumentSerializer
     private static DocumentResult<object> Finish(DocumentReader reader, JsonDocument? doc, Type type, object? target)
     {
         object? value = null;
+        try
+        {
+            value = ReadRoot(reader, doc, type, target);
+        }
+        catch (Exception e)
+        {
+            // A fault of the reader itself must not take the game down with a bad document.
+            reader.ErrorAt("", $"the document could not be read: {e.GetType().Name}: {e.Message}");
+            value = null;
+        }
+
+        reader.LogProblems();
+        return new DocumentResult<object>(value, reader.Errors, reader.Warnings);
+    }
+
+    private static object? ReadRoot(DocumentReader reader, JsonDocument? doc, Type type, object? target)
+    {
+        object? value = null;
         if (doc != null)
         {
             var root = doc.RootElement;
@@ -86,8 +104,7 @@ public static class DocumentSerializer
             reader.Finish();
         }
 
-        reader.LogProblems();
-        return new DocumentResult<object>(value, reader.Errors, reader.Warnings);
+        return value;
     }
 
     /// <summary>

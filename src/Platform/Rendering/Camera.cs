@@ -218,6 +218,15 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The ray from the camera's near plane through a screen point (parallel rays when orthographic).</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        ScreenPointToRay(screen, out var origin, out var direction);
+        return new Ray(origin, direction);
+    }
+
+    public Ray ViewportPointToRay(Vector3 viewport) => ScreenPointToRay(ViewportToScreenPoint(viewport));
+
     /// <summary>Draws this camera now, into its target texture (or the screen).</summary>
     public void Render() => RenderPipeline.RenderCameraNow(this);
 

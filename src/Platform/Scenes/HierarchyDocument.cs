@@ -66,8 +66,19 @@ public static class HierarchyDocument
     internal static List<GameObject> Build(DocumentReader reader, JsonElement root, SceneData scene, bool holdRoots)
     {
         var builder = new HierarchyBuilder(reader, scene);
-        builder.Create(root);
-        builder.Fill();
+        try
+        {
+            builder.Create(root);
+            builder.Fill();
+        }
+        catch (Exception e)
+        {
+            // A fault of the builder itself: nothing half-built is left behind.
+            reader.ErrorAt("", $"the document could not be built: {e.GetType().Name}: {e.Message}");
+            builder.DestroyAll();
+            return new List<GameObject>();
+        }
+
         builder.Activate(holdRoots);
         return builder.Roots;
     }

@@ -26,7 +26,7 @@ public sealed class GameVariablesTests : IDisposable
         _host.Dispose();
     }
 
-    static GameVariablesManager Vars => GameVariablesManager.GetInstance();
+    static GameVariablesManager Vars => GameVariablesManager.GetInstance()!;
 
     [Fact]
     public void Filled_after_the_first_scene_with_values_at_their_defaults()
@@ -155,7 +155,7 @@ public sealed class GameProtoObjectsTests : IDisposable
         _host.Dispose();
     }
 
-    static GameProtoObjectsManager Protos => GameProtoObjectsManager.GetInstance();
+    static GameProtoObjectsManager Protos => GameProtoObjectsManager.GetInstance()!;
 
     [Fact]
     public void Loads_once_and_again_after_a_release()
@@ -255,11 +255,11 @@ public sealed class FrameworkRegistriesWithoutDataTests : IDisposable
     [Fact]
     public void Without_assets_everything_answers_empty()
     {
-        var vars = GameVariablesManager.GetInstance();
+        var vars = GameVariablesManager.GetInstance()!;
         Assert.False(vars.SetVariableValue("coins", 1));
         Assert.Equal(0, vars.GetVariableValue("coins"));
         vars.Reset();
-        var protos = GameProtoObjectsManager.GetInstance();
+        var protos = GameProtoObjectsManager.GetInstance()!;
         Assert.Null(protos.GetProtoObject<TextAsset>(0));
         Assert.Null(protos.GetProtoObject<TextAsset>("x"));
         protos.ReleaseProtoObjectByGroup("g", false);

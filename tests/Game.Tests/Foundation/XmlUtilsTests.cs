@@ -23,6 +23,17 @@ public class XmlUtilsTests
     }
 
     [Fact]
+    public void Fills_the_library_list_too()
+    {
+        var list = new KelEngine.Runtime.Collections.FastList<XmlAttribute>();
+        list.Add(new XmlAttribute { Name = "stale" });
+        int pos = 0;
+        XmlUtils.ParseAttributes("x='1' y='2'/>", ref pos, list, '/', '>', false);
+        Assert.Equal(2, list.Count);
+        Assert.Equal("y", list[1].Name);
+    }
+
+    [Fact]
     public void Hashed_names_carry_the_stable_hash()
     {
         var list = Parse("id=\"x\">", hashed: true);

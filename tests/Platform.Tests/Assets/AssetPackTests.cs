@@ -65,6 +65,21 @@ public class AssetPackTests
         Assert.False(File.Exists(Path.Combine(content.Outer, "escape.txt")));
     }
 
+    [Fact]
+    public void A_pack_can_come_from_the_bytes_of_an_archive()
+    {
+        using var host = TestContent.Host();
+        var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, true)) Add(zip, "a/b.txt", "bee");
+        var request = AssetPack.LoadFromMemoryAsync(buffer.ToArray(), "../downloaded");
+        Assert.False(request.isDone);
+        host.RunFrames(1);
+        Assert.Equal("bee", request.assetPack!.LoadAsset<TextAsset>("b")!.text);
+        request.assetPack.Unload(true);
+
+        Assert.Null(AssetPack.LoadFromMemory([1, 2, 3], "junk"));
+    }
+
     private static void Add(ZipArchive zip, string name, string text)
     {
         using var w = new StreamWriter(zip.CreateEntry(name).Open());

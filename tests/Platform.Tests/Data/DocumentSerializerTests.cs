@@ -133,6 +133,31 @@ public class DocumentSerializerTests
     }
 
     [Fact]
+    public void Files_that_are_missing_or_not_text_are_reported()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "docs-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var bad = Path.Combine(dir, "bad.json");
+            File.WriteAllBytes(bad, [(byte)'{', (byte)'"', (byte)'t', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}']);
+            Assert.Equal("the file is not valid UTF-8 text", Assert.Single(DocumentSerializer.ReadFile<Sample>(bad, Quiet).Errors).Reason);
+
+            var utf16 = Path.Combine(dir, "utf16.json");
+            File.WriteAllBytes(utf16, [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("{\"title\": \"é\"}")]);
+            Assert.Equal("é", DocumentSerializer.ReadFile<Sample>(utf16, Quiet).Value!.title);
+
+            var missing = DocumentSerializer.ReadFile<Sample>(Path.Combine(dir, "none.json"), Quiet);
+            Assert.Null(missing.Value);
+            Assert.StartsWith("cannot read the file", Assert.Single(missing.Errors).Reason);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_bad_field_keeps_its_default_and_the_rest_loads()
     {
         var r = Read<Sample>("""{"count": "x", "title": "kept", "numbers": [1, "two", 3], "actions": [{"$type": "Nope"}, {"$type": "FadeAction"}]}""");

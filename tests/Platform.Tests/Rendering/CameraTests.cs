@@ -72,6 +72,27 @@ public class CameraTests
     }
 
     [Fact]
+    public void Rays_through_screen_points_start_on_the_near_plane_and_hit_what_is_drawn_there()
+    {
+        using var host = HeadlessHost.Start();
+        var ortho = MakeCamera(true, new Vector3(0, 0, -10), Quaternion.identity);
+        var r = ortho.ScreenPointToRay(new Vector3(460, 640, 0));
+        Near(new Vector3(1, 0, -10 + ortho.nearClipPlane), r.origin);
+        Near(Vector3.forward, r.direction);
+
+        var persp = MakeCamera(false, new Vector3(0, 1, -5), Quaternion.Euler(10, 0, 0));
+        var world = new Vector3(0.5f, 0.2f, 3f);
+        var ray = persp.ScreenPointToRay(persp.WorldToScreenPoint(world));
+        var toPoint = (world - ray.origin).normalized;
+        Near(toPoint, ray.direction, 1e-3f);
+
+        var box = new GameObject("Card").AddComponent<Platform.Physics.BoxCollider>();
+        box.transform.position = world;
+        Assert.True(Platform.Physics.Physics.Raycast(ray, out var hit, 100f));
+        Assert.Same(box, hit.collider);
+    }
+
+    [Fact]
     public void A_viewport_rect_maps_into_its_part_of_the_screen()
     {
         using var host = HeadlessHost.Start();
@@ -153,7 +174,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Read_back_without_a_device_gives_transparent_pixels()
+    public void An_undrawn_render_texture_reads_back_transparent()
     {
         using var host = HeadlessHost.Start();
         var rt = new RenderTexture(8, 8, 0);

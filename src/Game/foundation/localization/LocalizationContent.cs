@@ -1,3 +1,4 @@
+using KelEngine.Runtime.Common;
 using KelEngine.Runtime.Serialization;
 using Platform.Assets;
 using Platform.Hosting;
@@ -9,12 +10,10 @@ namespace KelEngine.Runtime.Localization;
 /// <summary>Where the localization tables get their texts and write their tooling files.</summary>
 internal static class LocalizationContent
 {
-    static readonly CsvSerialization _csv = new();
-
     /// <summary>Replaces the resources folder (tests).</summary>
     internal static Func<string, string?>? TextSource;
 
-    public static CsvSerialization Csv => _csv;
+    public static CsvSerialization Csv => Service<CsvSerialization>.Get();
 
     public static bool IsPlaying => Application.isPlaying;
 

@@ -9,7 +9,7 @@ namespace Kel;
 /// Prototype objects of the resources folder, by row index or name: loaded on first request, kept until released
 /// singly or by group.
 /// </summary>
-public class GameProtoObjectsManager : RegistryBehaviour<GameProtoObjectsManager>
+public class GameProtoObjectsManager : Singleton<GameProtoObjectsManager>
 {
     GameProtoObjectDatas? mDatas;
     readonly HashSet<EngineObject> mProtoObjectHashSaver_ = new();
@@ -21,6 +21,8 @@ public class GameProtoObjectsManager : RegistryBehaviour<GameProtoObjectsManager
     public static void InitWhenEngineStart()
     {
         var self = GetInstance();
+        if (self == null)
+            return;
         self.mDatas = GameProtoObjectDatas.getData();
         self.mNameToIndexDic_.Clear();
         if (self.mDatas == null)

@@ -4,14 +4,14 @@ using Debug = Platform.Debug;
 namespace Kel;
 
 /// <summary>Named integers for designer-driven logic, with change callbacks per name. Filled after the first scene.</summary>
-public class GameVariablesManager : RegistryBehaviour<GameVariablesManager>
+public class GameVariablesManager : Singleton<GameVariablesManager>
 {
     GameVariablesAsset? mSrcData_;
     Dictionary<string, GameVariable> mDataDic_ = new();
     Dictionary<string, Action<string, int>> mDataChangedActionDic_ = new();
 
     [RuntimeInitializeOnLoad(RuntimeInitializeLoadType.AfterSceneLoad)]
-    static void RuntimeInitWhenEngineStart() => GetInstance().InitWhenEngineStart();
+    static void RuntimeInitWhenEngineStart() => GetInstance()?.InitWhenEngineStart();
 
     public void InitWhenEngineStart()
     {

@@ -40,6 +40,20 @@ public sealed class FoundationHost : IDisposable
 
     public void Frames(int n = 1) => Host.RunFrames(n);
 
+    /// <summary>Runs frames until the condition holds; packs open on a worker, so this also waits in real time.</summary>
+    public bool RunUntil(Func<bool> condition, int timeoutMilliseconds = 3000)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.ElapsedMilliseconds > timeoutMilliseconds)
+                return false;
+            Host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         Debug.Logged -= OnLogged;

@@ -1,0 +1,11 @@
+using Platform.Mathematics;
+
+namespace Platform.Particles;
+
+public struct GradientColorKey
+{
+    public Color color;
+    public float time;
+
+    public GradientColorKey(Color color, float time) { this.color = color; this.time = time; }
+}

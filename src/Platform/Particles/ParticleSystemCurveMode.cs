@@ -1,0 +1,9 @@
+namespace Platform.Particles;
+
+public enum ParticleSystemCurveMode
+{
+    Constant,
+    Curve,
+    TwoCurves,
+    TwoConstants,
+}

@@ -1,0 +1,9 @@
+namespace Platform.Particles;
+
+public enum ParticleSystemGradientMode
+{
+    Color,
+    Gradient,
+    TwoColors,
+    TwoGradients,
+}

@@ -1,0 +1,8 @@
+namespace Platform.Particles;
+
+public enum ParticleSystemShapeType
+{
+    Point,
+    Circle,
+    Cone,
+}

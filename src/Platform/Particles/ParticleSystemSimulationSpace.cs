@@ -1,0 +1,7 @@
+namespace Platform.Particles;
+
+public enum ParticleSystemSimulationSpace
+{
+    Local,
+    World,
+}

@@ -1,0 +1,9 @@
+namespace Platform.Particles;
+
+public enum ParticleSystemStopAction
+{
+    None,
+    Disable,
+    Destroy,
+    Callback,
+}

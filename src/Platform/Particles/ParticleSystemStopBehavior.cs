@@ -1,0 +1,7 @@
+namespace Platform.Particles;
+
+public enum ParticleSystemStopBehavior
+{
+    StopEmittingAndClear,
+    StopEmitting,
+}
