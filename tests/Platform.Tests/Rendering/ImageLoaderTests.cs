@@ -28,6 +28,8 @@ public class ImageLoaderTests
             WritePng(Path.Combine(res, "UI", "Panel.png"), 30, 20, new Color32(200, 100, 50, 255));
             File.WriteAllText(Path.Combine(res, "UI", "Panel.slice.json"), """{ "border": [5, 4, 5, 4], "pixelsPerUnit": 50 }""");
             WritePng(Path.Combine(res, "UI", "Plain.png"), 8, 8, new Color32(0, 0, 0, 255));
+            WritePng(Path.Combine(res, "UI", "Button.png"), 100, 90, new Color32(0, 0, 0, 255));
+            File.WriteAllText(Path.Combine(res, "UI", "Button.slice.json"), "{\"left\":40,\"bottom\":40,\"right\":40,\"top\":36}\n");
             Directory.CreateDirectory(Path.Combine(res, "Sound"));
             File.WriteAllBytes(Path.Combine(res, "Sound", "Click.wav"), WavDecoder.EncodePcm16(new float[] { 0f, 0.5f, -0.5f }, 1, 22050));
             using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root.FullName });
@@ -41,6 +43,7 @@ public class ImageLoaderTests
             Assert.NotNull(panel);
             Assert.Equal(new Vector4(5, 4, 5, 4), panel!.border);
             Assert.Equal(50f, panel.pixelsPerUnit);
+            Assert.Equal(new Vector4(40, 40, 40, 36), Resources.Load<Sprite>("UI/Button")!.border);
             var plain = Resources.Load<Sprite>("UI/Plain");
             Assert.Equal(Vector4.zero, plain!.border);
             Assert.Equal(100f, plain.pixelsPerUnit);
@@ -56,6 +59,8 @@ public class ImageLoaderTests
     [InlineData("""{ "border": [5, 4, 5] }""", "field 'border'")]
     [InlineData("""{ "border": [20, 0, 20, 0] }""", "does not fit")]
     [InlineData("""{ "pixelsPerUnit": 0 }""", "field 'pixelsPerUnit'")]
+    [InlineData("""{ "left": "x" }""", "field 'left'")]
+    [InlineData("""{ "left": 20, "right": 20 }""", "does not fit")]
     [InlineData("""{ "pivot": ["a", 1] }""", "field 'pivot'")]
     [InlineData("""[1, 2]""", "expected an object")]
     [InlineData("""{ nope""", "not valid JSON")]
@@ -89,5 +94,19 @@ public class ImageLoaderTests
             Assert.Equal(2, tex.width);
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Every_sprite_of_the_game_content_loads_with_its_slices()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Resources"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var files = Directory.GetFiles(Path.Combine(dir!.FullName, "content", "Resources"), "*.png", SearchOption.AllDirectories);
+        foreach (var f in files)
+        {
+            var sprite = ImageLoaders.LoadSprite(f);
+            Assert.Equal(File.Exists(Path.ChangeExtension(f, null) + ".slice.json"), sprite.border != Vector4.zero);
+        }
     }
 }
