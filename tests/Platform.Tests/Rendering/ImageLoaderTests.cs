@@ -110,3 +110,54 @@ public class ImageLoaderTests
         }
     }
 }
+
+public class MaterialLoaderTests
+{
+    [Fact]
+    public void Material_documents_load_through_the_resources_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("content");
+        try
+        {
+            string res = Path.Combine(root.FullName, "Resources");
+            Directory.CreateDirectory(Path.Combine(res, "Material"));
+            Directory.CreateDirectory(Path.Combine(res, "Tex"));
+            var img = new Image(2, 2);
+            File.WriteAllBytes(Path.Combine(res, "Tex", "Noise.png"), PngEncoder.Encode(img));
+            File.WriteAllText(Path.Combine(res, "Material", "Unlit_MatchItemDisapper.mat"),
+                """{ "shader": "Custom/Dissolve", "renderQueue": 3100, "properties": { "_EffectV": 0.5, "_EdgeColor": "#FF000080", "_Color": [1, 0.5, 0.25], "_Extra": "Tex/Noise" } }""");
+            using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root.FullName });
+            var m = Resources.Load<Material>("Material/Unlit_MatchItemDisapper");
+            Assert.NotNull(m);
+            Assert.Equal("Custom/Dissolve", m!.shader.name);
+            Assert.Equal(3100, m.renderQueue);
+            Assert.Equal(0.5f, m.GetFloat("_EffectV"));
+            Assert.Equal(new Color(1f, 0f, 0f, 128f / 255f), m.GetColor("_EdgeColor"));
+            Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), m.color);
+            Assert.Equal(2, m.GetTexture("_Extra")!.width);
+        }
+        finally { root.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("""{ "properties": {} }""", "field 'shader': missing")]
+    [InlineData("""{ "shader": "Nope/Nothing" }""", "no shader named 'Nope/Nothing'")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "properties": { "_EffectV": "high" } }""", "field 'properties._EffectV': expected a number")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "properties": { "_Color": "#12" } }""", "is not a colour")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "properties": { "_MainTex": "Missing/Texture" } }""", "no texture at 'Missing/Texture'")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "renderQueue": 1.5 }""", "field 'renderQueue'")]
+    public void Bad_material_documents_name_the_file_and_the_field(string json, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("mat");
+        try
+        {
+            string path = Path.Combine(dir.FullName, "M.mat");
+            File.WriteAllText(path, json);
+            using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = dir.FullName });
+            var e = Assert.Throws<InvalidDataException>(() => MaterialLoader.Load(path));
+            Assert.StartsWith(path + ": ", e.Message);
+            Assert.Contains(reason, e.Message);
+        }
+        finally { dir.Delete(true); }
+    }
+}
