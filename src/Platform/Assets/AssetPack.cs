@@ -99,6 +99,41 @@ public sealed class AssetPack : EngineObject
         return Adopt(location, packName, source);
     }
 
+    /// <summary>
+    /// A pack from the bytes of a .zip archive (downloaded, say), under a name of its own; null when the bytes are
+    /// not an archive (logged). A pack of that name already loaded is given back.
+    /// </summary>
+    public static AssetPack? LoadFromMemory(byte[] archive, string packName)
+    {
+        var (pack, _, error) = FromMemory(archive, packName);
+        if (pack is null) Debug.LogError($"AssetPack: {error}");
+        return pack;
+    }
+
+    /// <summary>Like <see cref="LoadFromMemory"/>, finishing in a later frame.</summary>
+    public static AssetPackRequest LoadFromMemoryAsync(byte[] archive, string packName)
+    {
+        var request = new AssetPackRequest();
+        request.CompleteWith(() => FromMemory(archive, packName));
+        return request;
+    }
+
+    private static (AssetPack?, AssetPackFailure, string?) FromMemory(byte[]? archive, string packName)
+    {
+        if (archive is null || archive.Length == 0) return (null, AssetPackFailure.NotAPack, $"no bytes for the pack \"{packName}\"");
+        if (string.IsNullOrWhiteSpace(packName)) return (null, AssetPackFailure.NotAPack, "a pack from memory needs a name");
+        var location = "memory:" + packName;
+        if (Loaded.TryGetValue(location, out var existing)) return (existing, AssetPackFailure.None, null);
+        try
+        {
+            return (Adopt(location, packName, new ZipPackSource(archive, packName)), AssetPackFailure.None, null);
+        }
+        catch (InvalidDataException e)
+        {
+            return (null, AssetPackFailure.NotAPack, $"\"{packName}\" is not an asset pack: {e.Message}");
+        }
+    }
+
     /// <summary>Every key in the pack (paths inside it without extension).</summary>
     public string[] GetAllAssetNames() => _byKey.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
 
@@ -108,7 +143,10 @@ public sealed class AssetPack : EngineObject
 
     public EngineObject? LoadAsset(string key) => LoadAsset(key, typeof(EngineObject));
 
-    public EngineObject? LoadAsset(string key, Type type)
+    public EngineObject? LoadAsset(string key, Type type) => LoadAsset(key, type, true);
+
+    /// <summary>Loads by key; a wrong type is only reported when <paramref name="warn"/>.</summary>
+    private EngineObject? LoadAsset(string key, Type type, bool warn)
     {
         ArgumentNullException.ThrowIfNull(type);
         if (_unloaded)
@@ -127,7 +165,7 @@ public sealed class AssetPack : EngineObject
         if (_cache.Find(cacheKey, type) is { } cached) return cached;
         if (typeof(Component).IsAssignableFrom(type))
         {
-            var root = LoadAsset(key, typeof(GameObject)) as GameObject;
+            var root = LoadAsset(key, typeof(GameObject), warn) as GameObject;
             return root is null ? null : root.GetComponent(type);
         }
 
@@ -165,10 +203,48 @@ public sealed class AssetPack : EngineObject
             return asset;
         }
 
-        Debug.LogWarning(other != null
-            ? $"AssetPack \"{name}\": \"{key}\" is a {other.Name}, not a {type.Name}"
-            : $"AssetPack \"{name}\": \"{key}\" cannot be loaded as a {type.Name}");
+        if (warn)
+        {
+            Debug.LogWarning(other != null
+                ? $"AssetPack \"{name}\": \"{key}\" is a {other.Name}, not a {type.Name}"
+                : $"AssetPack \"{name}\": \"{key}\" cannot be loaded as a {type.Name}");
+        }
+
         return null;
+    }
+
+    /// <summary>Every asset of the pack that loads as the type (the others are skipped quietly).</summary>
+    public T[] LoadAllAssets<T>() where T : EngineObject => LoadAllAssets(typeof(T)).Cast<T>().ToArray();
+
+    public EngineObject[] LoadAllAssets(Type type)
+    {
+        var found = new List<EngineObject>();
+        foreach (var key in GetAllAssetNames())
+        {
+            if (!_byKey.TryGetValue(key, out var file)) continue;
+            var loadable = typeof(Component).IsAssignableFrom(type)
+                ? AssetLoaders.For(Path.GetExtension(file), typeof(GameObject)).Count > 0
+                : AssetLoaders.For(Path.GetExtension(file), type).Count > 0;
+            if (!loadable) continue;
+            var cached = _cache.Find(WithoutExtension(file), type);
+            if (cached is not null)
+            {
+                found.Add(cached);
+                continue;
+            }
+
+            if (LoadQuietly(key, type) is { } asset) found.Add(asset);
+        }
+
+        return found.ToArray();
+    }
+
+    private EngineObject? LoadQuietly(string key, Type type) => LoadAsset(key, type, false);
+
+    /// <summary>Unloads every loaded pack.</summary>
+    public static void UnloadAllAssetPacks(bool unloadAllObjects)
+    {
+        foreach (var pack in Loaded.Values.ToArray()) pack.Unload(unloadAllObjects);
     }
 
     /// <summary>Loads an asset in a later frame.</summary>

@@ -30,9 +30,18 @@ internal sealed class ZipPackSource : PackSource
     }
 
     /// <summary>Opens an archive; throws <see cref="InvalidDataException"/> when it is not one.</summary>
-    public ZipPackSource(string zipPath, string packName)
+    public ZipPackSource(string zipPath, string packName) : this(ZipFile.OpenRead(zipPath), packName)
     {
-        _zip = ZipFile.OpenRead(zipPath);
+    }
+
+    /// <summary>An archive held in memory (downloaded, say).</summary>
+    public ZipPackSource(byte[] archive, string packName) : this(new ZipArchive(new MemoryStream(archive, false), ZipArchiveMode.Read), packName)
+    {
+    }
+
+    private ZipPackSource(ZipArchive zip, string packName)
+    {
+        _zip = zip;
         try
         {
             Index(packName);
@@ -43,7 +52,8 @@ internal sealed class ZipPackSource : PackSource
             throw;
         }
 
-        _extractRoot = Path.Combine(ProcessRoot, packName + "-" + Guid.NewGuid().ToString("N")[..8]);
+        var safeName = string.Concat(packName.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+        _extractRoot = Path.Combine(ProcessRoot, safeName + "-" + Guid.NewGuid().ToString("N")[..8]);
     }
 
     private void Index(string packName)

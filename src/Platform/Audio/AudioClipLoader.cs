@@ -24,7 +24,7 @@ public static class AudioClipLoader
         {
             clip = ext switch
             {
-                ".wav" => WavDecoder.Decode(bytes, pathForErrors),
+                ".wav" => WavDecoder.Decode(bytes, pathForErrors, allowStreaming: true),
                 ".ogg" => OggDecoder.Decode(bytes, pathForErrors),
                 _ => throw new InvalidDataException($"{pathForErrors}: unknown sound format '{ext}'"),
             };

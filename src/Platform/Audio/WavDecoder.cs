@@ -7,13 +7,79 @@ public static class WavDecoder
 {
     private const int FormatPcm = 1, FormatFloat = 3, FormatExtensible = 0xFFFE;
 
+    /// <summary>Clips longer than this many seconds are streamed while they play (music).</summary>
+    public const float StreamAboveSeconds = 12f;
+
+    /// <summary>Decodes a file; a long one becomes a streamed clip that converts samples as it plays.</summary>
+    public static AudioClip Decode(byte[] file, string name, bool allowStreaming)
+    {
+        var layout = ReadLayout(file, name);
+        if (allowStreaming && layout.frames > layout.rate * StreamAboveSeconds)
+            return AudioClip.FromStream(name, layout.channels, layout.rate, layout.frames, () => new Stream(file, layout));
+        return Decode(file, name);
+    }
+
+    private readonly record struct Layout(int format, int channels, int rate, int bits, int dataOffset, int frames);
+
     public static AudioClip Decode(ReadOnlySpan<byte> file, string name)
+    {
+        var l = ReadLayout(file, name);
+        var samples = new float[l.frames * l.channels];
+        Convert(file.Slice(l.dataOffset), l, samples);
+        return AudioClip.FromSamples(name, samples, l.channels, l.rate);
+    }
+
+    private static void Convert(ReadOnlySpan<byte> data, in Layout l, Span<float> samples)
+    {
+        int bytesPerSample = l.bits / 8;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            var s = data.Slice(i * bytesPerSample, bytesPerSample);
+            samples[i] = (l.format, l.bits) switch
+            {
+                (FormatPcm, 8) => (s[0] - 128) / 128f,
+                (FormatPcm, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                (FormatPcm, 24) => ((s[0] | s[1] << 8 | (sbyte)s[2] << 16)) / 8388608f,
+                (FormatPcm, 32) => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
+                (FormatFloat, 32) => BinaryPrimitives.ReadSingleLittleEndian(s),
+                _ => (float)BinaryPrimitives.ReadDoubleLittleEndian(s),
+            };
+        }
+    }
+
+    private sealed class Stream : IAudioStreamReader
+    {
+        private readonly byte[] _file;
+        private readonly Layout _l;
+        private long _frame;
+
+        public Stream(byte[] file, Layout l) { _file = file; _l = l; }
+        public int channels => _l.channels;
+        public int frequency => _l.rate;
+        public long totalFrames => _l.frames;
+
+        public int Read(Span<float> buffer)
+        {
+            int frames = (int)Math.Min(buffer.Length / _l.channels, _l.frames - _frame);
+            if (frames <= 0) return 0;
+            int frameBytes = _l.bits / 8 * _l.channels;
+            var src = new ReadOnlySpan<byte>(_file, _l.dataOffset + (int)(_frame * frameBytes), frames * frameBytes);
+            Convert(src, _l, buffer.Slice(0, frames * _l.channels));
+            _frame += frames;
+            return frames * _l.channels;
+        }
+
+        public void SeekFrame(long frame) => _frame = Math.Clamp(frame, 0, _l.frames);
+        public void Dispose() { }
+    }
+
+    private static Layout ReadLayout(ReadOnlySpan<byte> file, string name)
     {
         if (file.Length < 12 || !Tag(file, 0, "RIFF") || !Tag(file, 8, "WAVE"))
             throw new InvalidDataException($"{name}: not a RIFF WAVE file");
         int pos = 12;
-        int format = -1, channels = 0, rate = 0, bits = 0, blockAlign = 0;
-        ReadOnlySpan<byte> data = default;
+        int format = -1, channels = 0, rate = 0, bits = 0;
+        int dataOffset = 0, dataLength = 0;
         bool haveData = false;
         while (pos + 8 <= file.Length)
         {
@@ -27,7 +93,6 @@ public static class WavDecoder
                 format = BinaryPrimitives.ReadUInt16LittleEndian(f);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(f.Slice(2));
                 rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(f.Slice(4));
-                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(f.Slice(12));
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(f.Slice(14));
                 if (format == FormatExtensible)
                 {
@@ -38,8 +103,8 @@ public static class WavDecoder
             else if (Tag(file, pos, "data"))
             {
                 // A truncated data chunk keeps what is there (common after interrupted writes).
-                long len = Math.Min(size, available);
-                data = file.Slice(body, (int)len);
+                dataOffset = body;
+                dataLength = (int)Math.Min(size, available);
                 haveData = true;
             }
             long next = body + (long)size + (size & 1);
@@ -58,24 +123,8 @@ public static class WavDecoder
         };
         if (!ok) throw new InvalidDataException($"{name}: format {format} with {bits} bits per sample is not supported");
         int bytesPerSample = bits / 8;
-        if (blockAlign != bytesPerSample * channels) blockAlign = bytesPerSample * channels;
-        int frames = data.Length / blockAlign;
-        var samples = new float[frames * channels];
-        int n = frames * channels;
-        for (int i = 0; i < n; i++)
-        {
-            var s = data.Slice(i * bytesPerSample, bytesPerSample);
-            samples[i] = (format, bits) switch
-            {
-                (FormatPcm, 8) => (s[0] - 128) / 128f,
-                (FormatPcm, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
-                (FormatPcm, 24) => ((s[0] | s[1] << 8 | (sbyte)s[2] << 16)) / 8388608f,
-                (FormatPcm, 32) => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
-                (FormatFloat, 32) => BinaryPrimitives.ReadSingleLittleEndian(s),
-                _ => (float)BinaryPrimitives.ReadDoubleLittleEndian(s),
-            };
-        }
-        return AudioClip.FromSamples(name, samples, channels, rate);
+        int frames = dataLength / (bytesPerSample * channels);
+        return new Layout(format, channels, rate, bits, dataOffset, frames);
     }
 
     private static bool Tag(ReadOnlySpan<byte> f, int at, string tag) =>

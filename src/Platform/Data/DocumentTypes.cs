@@ -72,6 +72,7 @@ internal static class DocumentTypes
         {
             if (_byName != null) return _byName;
             var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            LoadReferencedAssemblies();
             foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
             {
                 if (asm.IsDynamic || IsFramework(asm)) continue;
@@ -85,6 +86,35 @@ internal static class DocumentTypes
             }
 
             return _byName = map;
+        }
+    }
+
+    /// <summary>
+    /// The program's own assemblies (those the entry assembly references, and theirs) may not be loaded yet when
+    /// the first document is read; load them so that their types are found. Nothing else is ever loaded.
+    /// </summary>
+    private static void LoadReferencedAssemblies()
+    {
+        var entry = Assembly.GetEntryAssembly();
+        if (entry == null) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<Assembly>();
+        pending.Push(entry);
+        while (pending.Count > 0)
+        {
+            var asm = pending.Pop();
+            foreach (var name in asm.GetReferencedAssemblies())
+            {
+                if (name.Name == null || IsFrameworkName(name.Name) || !seen.Add(name.Name)) continue;
+                try
+                {
+                    pending.Push(Assembly.Load(name));
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // An optional dependency that is not there holds no document types.
+                }
+            }
         }
     }
 
@@ -106,9 +136,10 @@ internal static class DocumentTypes
         }
     }
 
-    private static bool IsFramework(Assembly asm)
+    private static bool IsFramework(Assembly asm) => IsFrameworkName(asm.GetName().Name ?? "");
+
+    private static bool IsFrameworkName(string n)
     {
-        var n = asm.GetName().Name ?? "";
         return n == "mscorlib" || n == "netstandard" || n == "System" || n.StartsWith("System.", StringComparison.Ordinal)
                || n.StartsWith("Microsoft.", StringComparison.Ordinal) || n.StartsWith("xunit", StringComparison.Ordinal)
                || n.StartsWith("testhost", StringComparison.Ordinal);

@@ -22,7 +22,11 @@ public abstract class BaseRaycaster : Behaviour
     /// </summary>
     public virtual float renderPassPriority => eventCamera != null ? eventCamera.depth : float.MaxValue;
 
-    protected override void OnEnable() => RaycasterManager.Add(this);
+    protected override void OnEnable()
+    {
+        RaycasterManager.Add(this);
+        EventSystemDriver.EnsureHooked();
+    }
 
     protected override void OnDisable() => RaycasterManager.Remove(this);
 

@@ -1,6 +1,6 @@
 namespace Platform.Rendering;
 
-/// <summary>What draws a <see cref="DrawList"/>: the desktop window, or nothing in headless runs.</summary>
+/// <summary>What draws a <see cref="DrawList"/>: the desktop window, or memory in headless runs.</summary>
 public interface IRenderBackend
 {
     /// <summary>False when nothing reaches pixels (headless).</summary>

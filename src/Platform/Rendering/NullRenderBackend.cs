@@ -2,7 +2,7 @@ using Platform.Mathematics;
 
 namespace Platform.Rendering;
 
-/// <summary>The headless backend: draws nothing; read-backs give the last clear colour of the source.</summary>
+/// <summary>A backend that draws nothing and reads back nothing (for measuring the pipeline alone).</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
     public static readonly NullRenderBackend Instance = new();

@@ -56,7 +56,7 @@ public static class RenderPipeline
     /// <summary>Makes sure the pipeline's state is cleared with the engine's.</summary>
     internal static void Touch() { }
 
-    public static IRenderBackend backend { get; set; } = NullRenderBackend.Instance;
+    public static IRenderBackend backend { get; set; } = new SoftwareRenderBackend();
 
     /// <summary>The frame's list, reused every frame.</summary>
     public static DrawList frameList { get; } = new();
@@ -337,7 +337,7 @@ public static class RenderPipeline
         s_immediate?.Clear();
         activeList = null;
         s_hooked = false;
-        backend = NullRenderBackend.Instance;
+        backend = new SoftwareRenderBackend();
         Camera.ResetStatics();
         RenderTexture.ResetStatics();
         Material.ResetStatics();

@@ -12,11 +12,6 @@ namespace Platform.Scenes;
 /// </summary>
 internal sealed class HierarchyBuilder
 {
-    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
-    {
-        "$id", "name", "active", "layer", "tag", "transform", "rectTransform", "components", "children",
-    };
-
     private readonly DocumentReader _reader;
     private readonly SceneData _scene;
     private readonly List<(Component Component, JsonElement Element, TypePlan Plan, FieldPath.Mark Place)> _toFill = new();
@@ -76,47 +71,64 @@ internal sealed class HierarchyBuilder
         }
 
         var path = _reader.Path;
-        var name = "GameObject";
-        if (e.TryGetProperty("name", out var n))
+        // One pass over the keys, then the object is made and they are applied.
+        JsonElement n = default, id = default, a = default, layer = default, tag = default, transformElement = default,
+            rectElement = default, comps = default, kids = default;
+        foreach (var p in e.EnumerateObject())
         {
-            if (n.ValueKind == JsonValueKind.String) name = n.GetString()!;
-            else Field("name", () => _reader.Error($"expected a string, found {DocumentReader.Describe(n)}"));
+            switch (p.Name)
+            {
+                case "name": n = p.Value; break;
+                case "$id": id = p.Value; break;
+                case "active": a = p.Value; break;
+                case "layer": layer = p.Value; break;
+                case "tag": tag = p.Value; break;
+                case "transform": transformElement = p.Value; break;
+                case "rectTransform": rectElement = p.Value; break;
+                case "components": comps = p.Value; break;
+                case "children": kids = p.Value; break;
+                default:
+                    Field(p.Name, () => _reader.Warning($"unknown key \"{p.Name}\" on a game object"));
+                    break;
+            }
         }
 
-        var rect = e.TryGetProperty("rectTransform", out var rectElement);
-        var hasTransform = e.TryGetProperty("transform", out var transformElement);
+        var name = "GameObject";
+        if (n.ValueKind == JsonValueKind.String) name = n.GetString()!;
+        else if (n.ValueKind != JsonValueKind.Undefined) Field("name", () => _reader.Error($"expected a string, found {DocumentReader.Describe(n)}"));
+
+        var rect = rectElement.ValueKind != JsonValueKind.Undefined;
+        var hasTransform = transformElement.ValueKind != JsonValueKind.Undefined;
         if (rect && hasTransform) _reader.Warning("both \"transform\" and \"rectTransform\": the rect transform is used");
 
         // Roots are held asleep; children sleep with them.
         var go = GameObject.CreateForCopy(name, rect, parent, _scene, parent is null);
-        Register(e, go);
+        if (id.ValueKind != JsonValueKind.Undefined && DocumentReader.IdText(id) is { } idText) _reader.Register(idText, go);
 
         var active = true;
-        foreach (var p in e.EnumerateObject())
-        {
-            if (!ObjectKeys.Contains(p.Name))
-                Field(p.Name, () => _reader.Warning($"unknown key \"{p.Name}\" on a game object"));
-        }
+        if (a.ValueKind is JsonValueKind.True or JsonValueKind.False) active = a.GetBoolean();
+        else if (a.ValueKind != JsonValueKind.Undefined) Field("active", () => _reader.Error($"expected true or false, found {DocumentReader.Describe(a)}"));
 
-        if (e.TryGetProperty("active", out var a))
-        {
-            if (a.ValueKind is JsonValueKind.True or JsonValueKind.False) active = a.GetBoolean();
-            else Field("active", () => _reader.Error($"expected true or false, found {DocumentReader.Describe(a)}"));
-        }
+        if (layer.ValueKind != JsonValueKind.Undefined) Field("layer", () => ApplyLayer(layer, go));
+        if (tag.ValueKind == JsonValueKind.String) go.tag = tag.GetString()!;
+        else if (tag.ValueKind != JsonValueKind.Undefined) Field("tag", () => _reader.Error($"expected a string, found {DocumentReader.Describe(tag)}"));
 
-        if (e.TryGetProperty("layer", out var layer)) Field("layer", () => ApplyLayer(layer, go));
-        if (e.TryGetProperty("tag", out var tag))
+        if (rect)
         {
-            if (tag.ValueKind == JsonValueKind.String) go.tag = tag.GetString()!;
-            else Field("tag", () => _reader.Error($"expected a string, found {DocumentReader.Describe(tag)}"));
+            path.PushField("rectTransform");
+            ApplyTransform(rectElement, go.transform);
+            path.Pop();
         }
-
-        if (rect) Field("rectTransform", () => ApplyTransform(rectElement, go.transform));
-        else if (hasTransform) Field("transform", () => ApplyTransform(transformElement, go.transform));
+        else if (hasTransform)
+        {
+            path.PushField("transform");
+            ApplyTransform(transformElement, go.transform);
+            path.Pop();
+        }
 
         _created.Add((go, active));
 
-        if (e.TryGetProperty("components", out var comps))
+        if (comps.ValueKind != JsonValueKind.Undefined)
         {
             path.PushField("components");
             if (comps.ValueKind != JsonValueKind.Array) _reader.Error($"expected an array, found {DocumentReader.Describe(comps)}");
@@ -134,7 +146,7 @@ internal sealed class HierarchyBuilder
             path.Pop();
         }
 
-        if (e.TryGetProperty("children", out var kids))
+        if (kids.ValueKind != JsonValueKind.Undefined)
         {
             path.PushField("children");
             if (kids.ValueKind != JsonValueKind.Array) _reader.Error($"expected an array, found {DocumentReader.Describe(kids)}");
@@ -317,12 +329,6 @@ internal sealed class HierarchyBuilder
         _reader.Error($"a layer is a number from 0 to 31 or a layer name, found {DocumentReader.Describe(layer)}");
     }
 
-    private static readonly string[] TransformKeys =
-    [
-        "$id", "anchorMin", "anchorMax", "pivot", "sizeDelta", "anchoredPosition", "anchoredPosition3D", "offsetMin",
-        "offsetMax", "localPosition", "localRotation", "localEulerAngles", "localScale",
-    ];
-
     private void ApplyTransform(JsonElement e, Transform t)
     {
         if (e.ValueKind != JsonValueKind.Object)
@@ -332,37 +338,62 @@ internal sealed class HierarchyBuilder
         }
 
         var rt = t as RectTransform;
+        // One pass over the keys; the values are applied afterwards in a fixed order.
+        JsonElement anchorMin = default, anchorMax = default, pivot = default, sizeDelta = default, anchored = default,
+            anchored3 = default, offsetMin = default, offsetMax = default, position = default, rotation = default,
+            euler = default, scale = default;
         foreach (var p in e.EnumerateObject())
         {
-            var known = Array.IndexOf(TransformKeys, p.Name) >= 0;
-            if (!known || (rt is null && TransformKeys.AsSpan(1, 8).Contains(p.Name)))
-                Field(p.Name, () => _reader.Warning($"unknown key \"{p.Name}\" on a {(rt is null ? "transform" : "rect transform")}"));
+            var rectOnly = true;
+            switch (p.Name)
+            {
+                case "$id":
+                    if (DocumentReader.IdText(p.Value) is { } text) _reader.Register(text, t);
+                    continue;
+                case "localPosition": position = p.Value; rectOnly = false; break;
+                case "localRotation": rotation = p.Value; rectOnly = false; break;
+                case "localEulerAngles": euler = p.Value; rectOnly = false; break;
+                case "localScale": scale = p.Value; rectOnly = false; break;
+                case "anchorMin": anchorMin = p.Value; break;
+                case "anchorMax": anchorMax = p.Value; break;
+                case "pivot": pivot = p.Value; break;
+                case "sizeDelta": sizeDelta = p.Value; break;
+                case "anchoredPosition": anchored = p.Value; break;
+                case "anchoredPosition3D": anchored3 = p.Value; break;
+                case "offsetMin": offsetMin = p.Value; break;
+                case "offsetMax": offsetMax = p.Value; break;
+                default:
+                    Field(p.Name, () => _reader.Warning($"unknown key \"{p.Name}\" on a {(rt is null ? "transform" : "rect transform")}"));
+                    continue;
+            }
+
+            if (rectOnly && rt is null)
+                Field(p.Name, () => _reader.Warning($"\"{p.Name}\" belongs to a rect transform: write \"rectTransform\""));
         }
 
-        if (e.TryGetProperty("$id", out var id) && DocumentReader.IdText(id) is { } text) _reader.Register(text, t);
         // Anchors and pivot first: the positions and sizes are relative to them.
         if (rt is not null)
         {
-            if (Get<Vector2>(e, "anchorMin", out var v)) rt.anchorMin = v;
-            if (Get(e, "anchorMax", out v)) rt.anchorMax = v;
-            if (Get(e, "pivot", out v)) rt.pivot = v;
-            if (Get(e, "sizeDelta", out v)) rt.sizeDelta = v;
-            if (Get(e, "anchoredPosition", out v)) rt.anchoredPosition = v;
-            if (Get<Vector3>(e, "anchoredPosition3D", out var v3)) rt.anchoredPosition3D = v3;
-            if (Get(e, "offsetMin", out v)) rt.offsetMin = v;
-            if (Get(e, "offsetMax", out v)) rt.offsetMax = v;
+            if (Get<Vector2>(anchorMin, "anchorMin", out var v)) rt.anchorMin = v;
+            if (Get(anchorMax, "anchorMax", out v)) rt.anchorMax = v;
+            if (Get(pivot, "pivot", out v)) rt.pivot = v;
+            if (Get(sizeDelta, "sizeDelta", out v)) rt.sizeDelta = v;
+            if (Get(anchored, "anchoredPosition", out v)) rt.anchoredPosition = v;
+            if (Get<Vector3>(anchored3, "anchoredPosition3D", out var v3)) rt.anchoredPosition3D = v3;
+            if (Get(offsetMin, "offsetMin", out v)) rt.offsetMin = v;
+            if (Get(offsetMax, "offsetMax", out v)) rt.offsetMax = v;
         }
 
-        if (Get<Vector3>(e, "localPosition", out var pos)) t.localPosition = pos;
-        if (Get<Quaternion>(e, "localRotation", out var rot)) t.localRotation = rot;
-        if (Get<Vector3>(e, "localEulerAngles", out var euler)) t.localEulerAngles = euler;
-        if (Get<Vector3>(e, "localScale", out var scale)) t.localScale = scale;
+        if (Get<Vector3>(position, "localPosition", out var pos)) t.localPosition = pos;
+        if (Get<Quaternion>(rotation, "localRotation", out var rot)) t.localRotation = rot;
+        if (Get<Vector3>(euler, "localEulerAngles", out var angles)) t.localEulerAngles = angles;
+        if (Get<Vector3>(scale, "localScale", out var sc)) t.localScale = sc;
     }
 
-    private bool Get<T>(JsonElement e, string key, out T value)
+    private bool Get<T>(JsonElement v, string key, out T value)
     {
         value = default!;
-        if (!e.TryGetProperty(key, out var v)) return false;
+        if (v.ValueKind == JsonValueKind.Undefined) return false;
         _reader.Path.PushField(key);
         var ok = _reader.ReadValue(v, typeof(T), out var o);
         _reader.Path.Pop();

@@ -13,10 +13,6 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour, IRenderCanvas
 {
-    private RenderMode mode = RenderMode.ScreenSpaceOverlay;
-    private int layerId;
-    private int order;
-    private float scale = 1f;
     private bool registered;
 
     // Drawing order of this canvas, rebuilt by a walk of the hierarchy.
@@ -27,54 +23,62 @@ public sealed class Canvas : Behaviour, IRenderCanvas
     private int entriesStructure = -1;
     private readonly List<Component> scratch = new();
 
+    [field: SerializeField]
     public RenderMode renderMode
     {
-        get => mode;
-        set { mode = value; UIUpdate.MarkCanvasesDirty(); }
-    }
+        get;
+        set { field = value; UIUpdate.MarkCanvasesDirty(); }
+    } = RenderMode.ScreenSpaceOverlay;
 
+    [field: SerializeField]
     public Camera? worldCamera { get; set; }
 
     /// <summary>Distance from the camera, in world units, of a canvas drawn through a camera.</summary>
+    [field: SerializeField]
     public float planeDistance { get; set; } = 100f;
+
+    /// <summary>The sorting layer, by name (a nested canvas without its own sorting reports its root's).</summary>
+    [field: SerializeField]
+    public string sortingLayerName
+    {
+        get => isRootCanvas || overrideSorting ? field : rootCanvas.sortingLayerName;
+        set { field = value ?? "Default"; UIUpdate.Touch(); }
+    } = "Default";
 
     public int sortingLayerID
     {
-        get => isRootCanvas || overrideSorting ? layerId : rootCanvas.sortingLayerID;
-        set { layerId = value; UIUpdate.Touch(); }
+        get => SortingLayer.NameToID(sortingLayerName);
+        set => sortingLayerName = SortingLayer.IDToName(value);
     }
 
-    public string sortingLayerName
-    {
-        get => SortingLayer.IDToName(sortingLayerID);
-        set { layerId = SortingLayer.NameToID(value); UIUpdate.Touch(); }
-    }
-
+    [field: SerializeField]
     public int sortingOrder
     {
-        get => isRootCanvas || overrideSorting ? order : rootCanvas.sortingOrder;
-        set { order = value; UIUpdate.Touch(); }
+        get => isRootCanvas || overrideSorting ? field : rootCanvas.sortingOrder;
+        set { field = value; UIUpdate.Touch(); }
     }
 
     /// <summary>A nested canvas that sorts (and draws) on its own.</summary>
+    [field: SerializeField]
     public bool overrideSorting
     {
-        get => overrideSortingValue;
-        set { if (overrideSortingValue != value) { overrideSortingValue = value; UIUpdate.Touch(); } }
+        get;
+        set { if (field != value) { field = value; UIUpdate.Touch(); } }
     }
-
-    private bool overrideSortingValue;
 
     /// <summary>Canvas units to screen pixels; set by the canvas scaler on a root canvas.</summary>
+    [field: SerializeField]
     public float scaleFactor
     {
-        get => isRootCanvas ? scale : rootCanvas.scaleFactor;
-        set { float v = value > 0.0001f ? value : 0.0001f; if (v != scale) { scale = v; UIUpdate.MarkCanvasesDirty(); } }
-    }
+        get => isRootCanvas ? field : rootCanvas.scaleFactor;
+        set { float v = value > 0.0001f ? value : 0.0001f; if (v != field) { field = v; UIUpdate.MarkCanvasesDirty(); } }
+    } = 1f;
 
     /// <summary>Sprite pixels per canvas unit at a sprite pixels-per-unit of this value.</summary>
+    [field: SerializeField]
     public float referencePixelsPerUnit { get; set; } = 100f;
 
+    [field: SerializeField]
     public bool pixelPerfect { get; set; }
 
     /// <summary>The nearest enabled canvas above this one, or none.</summary>
@@ -109,11 +113,11 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         get
         {
             var root = rootCanvas;
-            return root.mode == RenderMode.ScreenSpaceOverlay || (root.mode == RenderMode.ScreenSpaceCamera && root.worldCamera == null);
+            return root.renderMode == RenderMode.ScreenSpaceOverlay || (root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera == null);
         }
     }
 
-    Camera? IRenderCanvas.worldCamera => isOverlay ? null : rootCanvas.worldCamera;
+    Camera? IRenderCanvas.worldCamera => isOverlay ? null : eventCamera;
 
     /// <summary>The camera through which this canvas is seen (none for overlay).</summary>
     internal Camera? eventCamera
@@ -123,7 +127,7 @@ public sealed class Canvas : Behaviour, IRenderCanvas
             if (isOverlay) return null;
             var root = rootCanvas;
             if (root.worldCamera != null) return root.worldCamera;
-            return root.mode == RenderMode.WorldSpace ? Camera.main : null;
+            return root.renderMode == RenderMode.WorldSpace ? Camera.main : null;
         }
     }
 
@@ -154,11 +158,12 @@ public sealed class Canvas : Behaviour, IRenderCanvas
     internal void UpdatePlacement()
     {
         if (!isRootCanvas || transform is not RectTransform rt) return;
-        if (mode == RenderMode.WorldSpace) return;
+        if (renderMode == RenderMode.WorldSpace) return;
         float w = Screen.width, h = Screen.height;
-        var cam = mode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
+        var cam = renderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
         if (cam == null)
         {
+            float scale = scaleFactor;
             SetIfChanged(rt, new Vector2(w / scale, h / scale), new Vector3(w * 0.5f, h * 0.5f, 0f), Quaternion.identity, new Vector3(scale, scale, scale));
             return;
         }
@@ -169,8 +174,9 @@ public sealed class Canvas : Behaviour, IRenderCanvas
             : 2f * planeDistance * Mathf.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / h;
         var camT = cam.transform;
         var pos = camT.position + camT.forward * planeDistance;
-        float s = unitsPerPixel * scale;
-        SetIfChanged(rt, new Vector2(w / scale, h / scale), pos, camT.rotation, new Vector3(s, s, s));
+        float sf = scaleFactor;
+        float s = unitsPerPixel * sf;
+        SetIfChanged(rt, new Vector2(w / sf, h / sf), pos, camT.rotation, new Vector3(s, s, s));
     }
 
     private static void SetIfChanged(RectTransform rt, Vector2 size, Vector3 position, Quaternion rotation, Vector3 localScale)
@@ -180,10 +186,18 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         if (rt.anchorMax != half) rt.anchorMax = half;
         if (rt.pivot != half) rt.pivot = half;
         if (rt.sizeDelta != size) rt.sizeDelta = size;
+        // A root canvas may sit under plain transforms (a window layer's node): undo their scale.
+        if (rt.parent != null)
+        {
+            var ps = rt.parent.lossyScale;
+            localScale = new Vector3(Div(localScale.x, ps.x), Div(localScale.y, ps.y), Div(localScale.z, ps.z));
+        }
         if (rt.localScale != localScale) rt.localScale = localScale;
         if (rt.rotation != rotation) rt.rotation = rotation;
         if (rt.position != position) rt.position = position;
     }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Rebuilds the drawing order when the frame or the UI changed since the last walk.</summary>
     internal void EnsureEntries()

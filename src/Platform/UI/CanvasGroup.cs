@@ -7,38 +7,37 @@ namespace Platform.UI;
 /// <summary>Fades, disables and lets the pointer through a whole subtree of controls at once.</summary>
 public sealed class CanvasGroup : Behaviour, ICanvasRaycastFilter
 {
-    private float alphaValue = 1f;
-    private bool interactableValue = true;
-    private bool blocksRaycastsValue = true;
-    private bool ignoreParentGroupsValue;
-
+    [field: SerializeField]
     public float alpha
     {
-        get => alphaValue;
-        set { float v = Mathf.Clamp01(value); if (alphaValue != v) { alphaValue = v; UIUpdate.Touch(); } }
-    }
+        get;
+        set { float v = Mathf.Clamp01(value); if (field != v) { field = v; UIUpdate.Touch(); } }
+    } = 1f;
 
     /// <summary>Controls below are interactable only while every group above them (up to one that ignores its parents) is.</summary>
+    [field: SerializeField]
     public bool interactable
     {
-        get => interactableValue;
-        set { if (interactableValue != value) { interactableValue = value; NotifyChanged(); } }
-    }
+        get;
+        set { if (field != value) { field = value; NotifyChanged(); } }
+    } = true;
 
     /// <summary>When false the pointer passes through the graphics below to whatever lies under them.</summary>
+    [field: SerializeField]
     public bool blocksRaycasts
     {
-        get => blocksRaycastsValue;
-        set { if (blocksRaycastsValue != value) { blocksRaycastsValue = value; UIUpdate.Touch(); } }
-    }
+        get;
+        set { if (field != value) { field = value; UIUpdate.Touch(); } }
+    } = true;
 
+    [field: SerializeField]
     public bool ignoreParentGroups
     {
-        get => ignoreParentGroupsValue;
-        set { if (ignoreParentGroupsValue != value) { ignoreParentGroupsValue = value; NotifyChanged(); } }
+        get;
+        set { if (field != value) { field = value; NotifyChanged(); } }
     }
 
-    public bool IsRaycastLocationValid(Vector2 sp, Camera? eventCamera) => blocksRaycastsValue;
+    public bool IsRaycastLocationValid(Vector2 sp, Camera? eventCamera) => blocksRaycasts;
 
     protected override void OnEnable() => NotifyChanged();
 

@@ -23,16 +23,26 @@ public class CanvasScaler : Behaviour
 
     private Canvas? canvasCache;
 
+    [field: SerializeField]
     public ScaleMode uiScaleMode { get; set; } = ScaleMode.ConstantPixelSize;
+    [field: SerializeField]
     public float referencePixelsPerUnit { get; set; } = 100f;
     /// <summary>The scale in <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
+    [field: SerializeField]
     public float scaleFactor { get; set; } = 1f;
+    [field: SerializeField]
     public Vector2 referenceResolution { get; set; } = new(800f, 600f);
+    [field: SerializeField]
     public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    [field: SerializeField]
     public float matchWidthOrHeight { get; set; }
+    [field: SerializeField]
     public Unit physicalUnit { get; set; } = Unit.Points;
+    [field: SerializeField]
     public float fallbackScreenDPI { get; set; } = 96f;
+    [field: SerializeField]
     public float defaultSpriteDPI { get; set; } = 96f;
+    [field: SerializeField]
     public float dynamicPixelsPerUnit { get; set; } = 1f;
 
     private Canvas? canvas => canvasCache != null ? canvasCache : (canvasCache = GetComponent<Canvas>());

@@ -7,12 +7,10 @@ public class ContentSizeFitter : Behaviour, ILayoutSelfController
 {
     public enum FitMode { Unconstrained = 0, MinSize = 1, PreferredSize = 2 }
 
-    private FitMode horizontal = FitMode.Unconstrained;
-    private FitMode vertical = FitMode.Unconstrained;
     private RectTransform? rectCache;
 
-    public FitMode horizontalFit { get => horizontal; set { if (horizontal != value) { horizontal = value; SetDirty(); } } }
-    public FitMode verticalFit { get => vertical; set { if (vertical != value) { vertical = value; SetDirty(); } } }
+    [field: SerializeField] public FitMode horizontalFit { get; set { if (field != value) { field = value; SetDirty(); } } } = FitMode.Unconstrained;
+    [field: SerializeField] public FitMode verticalFit { get; set { if (field != value) { field = value; SetDirty(); } } } = FitMode.Unconstrained;
 
     private RectTransform rectTransform => rectCache ??= (RectTransform)transform;
 
@@ -22,7 +20,7 @@ public class ContentSizeFitter : Behaviour, ILayoutSelfController
 
     private void HandleSelfFittingAlongAxis(int axis)
     {
-        var fitting = axis == 0 ? horizontal : vertical;
+        var fitting = axis == 0 ? horizontalFit : verticalFit;
         if (fitting == FitMode.Unconstrained) return;
         float size = fitting == FitMode.MinSize ? LayoutUtility.GetMinSize(rectTransform, axis) : LayoutUtility.GetPreferredSize(rectTransform, axis);
         var ax = axis == 0 ? RectTransform.Axis.Horizontal : RectTransform.Axis.Vertical;

@@ -11,9 +11,6 @@ namespace Platform.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private Color colorValue = Color.white;
-    private Material? materialValue;
-    private bool raycastTargetValue = true;
     private CanvasRenderer? rendererCache;
     private Canvas? canvasCache;
     private RectTransform? rectCache;
@@ -36,16 +33,18 @@ public abstract class Graphic : Behaviour
     /// <summary>Index in the canvas's drawing order at its last walk.</summary>
     internal int depthInCanvas = -1;
 
+    [field: SerializeField]
     public Color color
     {
-        get => colorValue;
-        set { if (colorValue != value || !colorValue.Equals(value)) { colorValue = value; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (!field.Equals(value)) { field = value; SetVerticesDirty(); } }
+    } = Color.white;
 
+    [field: SerializeField]
     public virtual Material? material
     {
-        get => materialValue;
-        set { if (materialValue != value) { materialValue = value; SetMaterialDirty(); } }
+        get;
+        set { if (field != value) { field = value; SetMaterialDirty(); } }
     }
 
     /// <summary>The material drawn with: the one set, else the pipeline's UI default (none here).</summary>
@@ -54,13 +53,11 @@ public abstract class Graphic : Behaviour
     /// <summary>The texture drawn with; none draws a plain white quad tinted by the colour.</summary>
     public virtual Texture? mainTexture => null;
 
-    public virtual bool raycastTarget
-    {
-        get => raycastTargetValue;
-        set => raycastTargetValue = value;
-    }
+    [field: SerializeField]
+    public virtual bool raycastTarget { get; set; } = true;
 
     /// <summary>Extra margin around the rectangle for raycasts (left, bottom, right, top); negative grows it.</summary>
+    [field: SerializeField]
     public Vector4 raycastPadding { get; set; }
 
     public int depth => depthInCanvas;

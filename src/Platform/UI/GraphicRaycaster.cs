@@ -15,7 +15,9 @@ public class GraphicRaycaster : BaseRaycaster
 
     private Canvas? canvasCache;
 
+    [field: SerializeField]
     public bool ignoreReversedGraphics { get; set; } = true;
+    [field: SerializeField]
     public BlockingObjects blockingObjects { get; set; } = BlockingObjects.None;
 
     private Canvas? canvas => canvasCache != null ? canvasCache : (canvasCache = GetComponent<Canvas>());
@@ -38,12 +40,6 @@ public class GraphicRaycaster : BaseRaycaster
             var cam = c.eventCamera;
             return cam != null ? cam.depth : float.MaxValue;
         }
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        EventSystemDriver.EnsureHooked();
     }
 
     public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)

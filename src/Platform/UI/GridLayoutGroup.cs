@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.UI;
 
@@ -11,32 +12,36 @@ public class GridLayoutGroup : LayoutGroup
 
     public enum Constraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
 
-    private Corner startCornerValue = Corner.UpperLeft;
-    private Axis startAxisValue = Axis.Horizontal;
-    private Vector2 cellSizeValue = new(100f, 100f);
-    private Vector2 spacingValue = Vector2.zero;
-    private Constraint constraintValue = Constraint.Flexible;
-    private int constraintCountValue = 2;
+    [field: SerializeField]
+    public Corner startCorner { get; set => SetProperty(ref field, value); } = Corner.UpperLeft;
 
-    public Corner startCorner { get => startCornerValue; set => SetProperty(ref startCornerValue, value); }
-    public Axis startAxis { get => startAxisValue; set => SetProperty(ref startAxisValue, value); }
-    public Vector2 cellSize { get => cellSizeValue; set => SetProperty(ref cellSizeValue, value); }
-    public Vector2 spacing { get => spacingValue; set => SetProperty(ref spacingValue, value); }
-    public Constraint constraint { get => constraintValue; set => SetProperty(ref constraintValue, value); }
-    public int constraintCount { get => constraintCountValue; set => SetProperty(ref constraintCountValue, Math.Max(1, value)); }
+    [field: SerializeField]
+    public Axis startAxis { get; set => SetProperty(ref field, value); } = Axis.Horizontal;
+
+    [field: SerializeField]
+    public Vector2 cellSize { get; set => SetProperty(ref field, value); } = new(100f, 100f);
+
+    [field: SerializeField]
+    public Vector2 spacing { get; set => SetProperty(ref field, value); } = Vector2.zero;
+
+    [field: SerializeField]
+    public Constraint constraint { get; set => SetProperty(ref field, value); } = Constraint.Flexible;
+
+    [field: SerializeField]
+    public int constraintCount { get; set => SetProperty(ref field, Math.Max(1, value)); } = 2;
 
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
         int count = rectChildren.Count;
         int minColumns, preferredColumns;
-        switch (constraintValue)
+        switch (constraint)
         {
             case Constraint.FixedColumnCount:
-                minColumns = preferredColumns = constraintCountValue;
+                minColumns = preferredColumns = constraintCount;
                 break;
             case Constraint.FixedRowCount:
-                minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)constraintCountValue - 0.001f);
+                minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)constraintCount - 0.001f);
                 break;
             default:
                 minColumns = 1;
@@ -44,8 +49,8 @@ public class GridLayoutGroup : LayoutGroup
                 break;
         }
         SetLayoutInputForAxis(
-            padding.horizontal + (cellSizeValue.x + spacingValue.x) * minColumns - spacingValue.x,
-            padding.horizontal + (cellSizeValue.x + spacingValue.x) * preferredColumns - spacingValue.x,
+            padding.horizontal + (cellSize.x + spacing.x) * minColumns - spacing.x,
+            padding.horizontal + (cellSize.x + spacing.x) * preferredColumns - spacing.x,
             -1f, 0);
     }
 
@@ -53,23 +58,23 @@ public class GridLayoutGroup : LayoutGroup
     {
         int count = rectChildren.Count;
         int minRows;
-        switch (constraintValue)
+        switch (constraint)
         {
             case Constraint.FixedColumnCount:
-                minRows = (int)MathF.Ceiling(count / (float)constraintCountValue - 0.001f);
+                minRows = (int)MathF.Ceiling(count / (float)constraintCount - 0.001f);
                 break;
             case Constraint.FixedRowCount:
-                minRows = constraintCountValue;
+                minRows = constraintCount;
                 break;
             default:
             {
                 float width = rectTransform.rect.width;
-                int cellCountX = Math.Max(1, (int)MathF.Floor((width - padding.horizontal + spacingValue.x + 0.001f) / (cellSizeValue.x + spacingValue.x)));
+                int cellCountX = Math.Max(1, (int)MathF.Floor((width - padding.horizontal + spacing.x + 0.001f) / (cellSize.x + spacing.x)));
                 minRows = (int)MathF.Ceiling(count / (float)cellCountX);
                 break;
             }
         }
-        float minSpace = padding.vertical + (cellSizeValue.y + spacingValue.y) * minRows - spacingValue.y;
+        float minSpace = padding.vertical + (cellSize.y + spacing.y) * minRows - spacing.y;
         SetLayoutInputForAxis(minSpace, minSpace, -1f, 1);
     }
 
@@ -90,7 +95,7 @@ public class GridLayoutGroup : LayoutGroup
                 var up = new Vector2(0f, 1f);
                 if (rect.anchorMin != up) rect.anchorMin = up;
                 if (rect.anchorMax != up) rect.anchorMax = up;
-                if (rect.sizeDelta != cellSizeValue) rect.sizeDelta = cellSizeValue;
+                if (rect.sizeDelta != cellSize) rect.sizeDelta = cellSize;
             }
             return;
         }
@@ -98,28 +103,28 @@ public class GridLayoutGroup : LayoutGroup
         float width = rectTransform.rect.size.x;
         float height = rectTransform.rect.size.y;
         int cellCountX, cellCountY;
-        switch (constraintValue)
+        switch (constraint)
         {
             case Constraint.FixedColumnCount:
-                cellCountX = constraintCountValue;
+                cellCountX = constraintCount;
                 cellCountY = count > cellCountX ? count / cellCountX + (count % cellCountX > 0 ? 1 : 0) : 1;
                 break;
             case Constraint.FixedRowCount:
-                cellCountY = constraintCountValue;
+                cellCountY = constraintCount;
                 cellCountX = count > cellCountY ? count / cellCountY + (count % cellCountY > 0 ? 1 : 0) : 1;
                 break;
             default:
-                cellCountX = cellSizeValue.x + spacingValue.x <= 0f ? int.MaxValue
-                    : Math.Max(1, (int)MathF.Floor((width - padding.horizontal + spacingValue.x + 0.001f) / (cellSizeValue.x + spacingValue.x)));
-                cellCountY = cellSizeValue.y + spacingValue.y <= 0f ? int.MaxValue
-                    : Math.Max(1, (int)MathF.Floor((height - padding.vertical + spacingValue.y + 0.001f) / (cellSizeValue.y + spacingValue.y)));
+                cellCountX = cellSize.x + spacing.x <= 0f ? int.MaxValue
+                    : Math.Max(1, (int)MathF.Floor((width - padding.horizontal + spacing.x + 0.001f) / (cellSize.x + spacing.x)));
+                cellCountY = cellSize.y + spacing.y <= 0f ? int.MaxValue
+                    : Math.Max(1, (int)MathF.Floor((height - padding.vertical + spacing.y + 0.001f) / (cellSize.y + spacing.y)));
                 break;
         }
 
-        int cornerX = (int)startCornerValue % 2;
-        int cornerY = (int)startCornerValue / 2;
+        int cornerX = (int)startCorner % 2;
+        int cornerY = (int)startCorner / 2;
         int cellsPerMainAxis, actualCellCountX, actualCellCountY;
-        if (startAxisValue == Axis.Horizontal)
+        if (startAxis == Axis.Horizontal)
         {
             cellsPerMainAxis = cellCountX;
             actualCellCountX = Math.Clamp(cellCountX, 1, Math.Max(1, count));
@@ -133,19 +138,19 @@ public class GridLayoutGroup : LayoutGroup
         }
 
         var requiredSpace = new Vector2(
-            actualCellCountX * cellSizeValue.x + (actualCellCountX - 1) * spacingValue.x,
-            actualCellCountY * cellSizeValue.y + (actualCellCountY - 1) * spacingValue.y);
+            actualCellCountX * cellSize.x + (actualCellCountX - 1) * spacing.x,
+            actualCellCountY * cellSize.y + (actualCellCountY - 1) * spacing.y);
         var startOffset = new Vector2(GetStartOffset(0, requiredSpace.x), GetStartOffset(1, requiredSpace.y));
 
         for (int i = 0; i < count; i++)
         {
             int posX, posY;
-            if (startAxisValue == Axis.Horizontal) { posX = i % cellsPerMainAxis; posY = i / cellsPerMainAxis; }
+            if (startAxis == Axis.Horizontal) { posX = i % cellsPerMainAxis; posY = i / cellsPerMainAxis; }
             else { posX = i / cellsPerMainAxis; posY = i % cellsPerMainAxis; }
             if (cornerX == 1) posX = actualCellCountX - 1 - posX;
             if (cornerY == 1) posY = actualCellCountY - 1 - posY;
-            SetChildAlongAxis(children[i], 0, startOffset.x + (cellSizeValue.x + spacingValue.x) * posX, cellSizeValue.x);
-            SetChildAlongAxis(children[i], 1, startOffset.y + (cellSizeValue.y + spacingValue.y) * posY, cellSizeValue.y);
+            SetChildAlongAxis(children[i], 0, startOffset.x + (cellSize.x + spacing.x) * posX, cellSize.x);
+            SetChildAlongAxis(children[i], 1, startOffset.y + (cellSize.y + spacing.y) * posY, cellSize.y);
         }
     }
 }

@@ -6,27 +6,36 @@ namespace Platform.UI;
 /// <summary>Places children in a row or a column: spacing, sizing them from their layout sizes, expanding them into spare room.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    private float spacingValue;
-    private bool forceExpandWidth = true, forceExpandHeight = true;
-    private bool controlWidth = true, controlHeight = true;
-    private bool scaleWidth, scaleHeight;
-    private bool reverse;
+    [field: SerializeField]
+    public float spacing { get; set => SetProperty(ref field, value); }
 
-    public float spacing { get => spacingValue; set => SetProperty(ref spacingValue, value); }
-    public bool childForceExpandWidth { get => forceExpandWidth; set => SetProperty(ref forceExpandWidth, value); }
-    public bool childForceExpandHeight { get => forceExpandHeight; set => SetProperty(ref forceExpandHeight, value); }
-    public bool childControlWidth { get => controlWidth; set => SetProperty(ref controlWidth, value); }
-    public bool childControlHeight { get => controlHeight; set => SetProperty(ref controlHeight, value); }
-    public bool childScaleWidth { get => scaleWidth; set => SetProperty(ref scaleWidth, value); }
-    public bool childScaleHeight { get => scaleHeight; set => SetProperty(ref scaleHeight, value); }
-    public bool reverseArrangement { get => reverse; set => SetProperty(ref reverse, value); }
+    [field: SerializeField]
+    public bool childForceExpandWidth { get; set => SetProperty(ref field, value); } = true;
+
+    [field: SerializeField]
+    public bool childForceExpandHeight { get; set => SetProperty(ref field, value); } = true;
+
+    [field: SerializeField]
+    public bool childControlWidth { get; set => SetProperty(ref field, value); } = true;
+
+    [field: SerializeField]
+    public bool childControlHeight { get; set => SetProperty(ref field, value); } = true;
+
+    [field: SerializeField]
+    public bool childScaleWidth { get; set => SetProperty(ref field, value); }
+
+    [field: SerializeField]
+    public bool childScaleHeight { get; set => SetProperty(ref field, value); }
+
+    [field: SerializeField]
+    public bool reverseArrangement { get; set => SetProperty(ref field, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
         float combinedPadding = axis == 0 ? padding.horizontal : padding.vertical;
-        bool controlSize = axis == 0 ? controlWidth : controlHeight;
-        bool useScale = axis == 0 ? scaleWidth : scaleHeight;
-        bool childForceExpandSize = axis == 0 ? forceExpandWidth : forceExpandHeight;
+        bool controlSize = axis == 0 ? childControlWidth : childControlHeight;
+        bool useScale = axis == 0 ? childScaleWidth : childScaleHeight;
+        bool childForceExpandSize = axis == 0 ? childForceExpandWidth : childForceExpandHeight;
 
         float totalMin = combinedPadding, totalPreferred = combinedPadding, totalFlexible = 0f;
         bool alongOtherAxis = isVertical ^ (axis == 1);
@@ -48,15 +57,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             }
             else
             {
-                totalMin += min + spacingValue;
-                totalPreferred += preferred + spacingValue;
+                totalMin += min + spacing;
+                totalPreferred += preferred + spacing;
                 totalFlexible += flexible;
             }
         }
         if (!alongOtherAxis && children.Count > 0)
         {
-            totalMin -= spacingValue;
-            totalPreferred -= spacingValue;
+            totalMin -= spacing;
+            totalPreferred -= spacing;
         }
         totalPreferred = MathF.Max(totalMin, totalPreferred);
         SetLayoutInputForAxis(totalMin, totalPreferred, totalFlexible, axis);
@@ -65,9 +74,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     protected void SetChildrenAlongAxis(int axis, bool isVertical)
     {
         float size = rectTransform.rect.size[axis];
-        bool controlSize = axis == 0 ? controlWidth : controlHeight;
-        bool useScale = axis == 0 ? scaleWidth : scaleHeight;
-        bool childForceExpandSize = axis == 0 ? forceExpandWidth : forceExpandHeight;
+        bool controlSize = axis == 0 ? childControlWidth : childControlHeight;
+        bool useScale = axis == 0 ? childScaleWidth : childScaleHeight;
+        bool childForceExpandSize = axis == 0 ? childForceExpandWidth : childForceExpandHeight;
         float alignmentOnAxis = GetAlignmentOnAxis(axis);
         bool alongOtherAxis = isVertical ^ (axis == 1);
         var children = rectChildren;
@@ -112,7 +121,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
         for (int k = 0; k < count; k++)
         {
-            var child = children[reverse ? count - 1 - k : k];
+            var child = children[reverseArrangement ? count - 1 - k : k];
             GetChildSizes(child, axis, controlSize, childForceExpandSize, out float min, out float preferred, out float flexible);
             float scaleFactor = useScale ? child.localScale[axis] : 1f;
             float childSize = Mathf.Lerp(min, preferred, minMaxLerp);
@@ -126,7 +135,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 float offsetInCell = (childSize - child.sizeDelta[axis]) * alignmentOnAxis;
                 SetChildAlongAxisWithScale(child, axis, pos + offsetInCell, scaleFactor);
             }
-            pos += childSize * scaleFactor + spacingValue;
+            pos += childSize * scaleFactor + spacing;
         }
     }
 

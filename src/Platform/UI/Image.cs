@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 using Platform.Rendering;
 
 namespace Platform.UI;
@@ -24,21 +25,13 @@ public class Image : MaskableGraphic, ILayoutElement
 
     public enum Origin360 { Bottom = 0, Right = 1, Top = 2, Left = 3 }
 
-    private Sprite? spriteValue;
     private Sprite? overrideSpriteValue;
-    private Type typeValue = Type.Simple;
-    private bool preserveAspectValue;
-    private bool fillCenterValue = true;
-    private FillMethod fillMethodValue = FillMethod.Radial360;
-    private float fillAmountValue = 1f;
-    private bool fillClockwiseValue = true;
-    private int fillOriginValue;
-    private float pixelsPerUnitMultiplierValue = 1f;
 
+    [field: SerializeField]
     public Sprite? sprite
     {
-        get => spriteValue;
-        set { if (spriteValue != value) { spriteValue = value; SetAllDirty(); } }
+        get;
+        set { if (field != value) { field = value; SetAllDirty(); } }
     }
 
     /// <summary>Shown in place of <see cref="sprite"/> while set (selectable sprite swaps).</summary>
@@ -48,57 +41,66 @@ public class Image : MaskableGraphic, ILayoutElement
         set { if (overrideSpriteValue != value) { overrideSpriteValue = value; SetAllDirty(); } }
     }
 
-    private Sprite? activeSprite => overrideSpriteValue != null ? overrideSpriteValue : (spriteValue != null ? spriteValue : null);
+    private Sprite? activeSprite => overrideSpriteValue != null ? overrideSpriteValue : (sprite != null ? sprite : null);
 
+    [field: SerializeField]
     public Type type
     {
-        get => typeValue;
-        set { if (typeValue != value) { typeValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = Type.Simple;
 
+    [field: SerializeField]
     public bool preserveAspect
     {
-        get => preserveAspectValue;
-        set { if (preserveAspectValue != value) { preserveAspectValue = value; SetVerticesDirty(); } }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
     }
 
+    [field: SerializeField]
     public bool fillCenter
     {
-        get => fillCenterValue;
-        set { if (fillCenterValue != value) { fillCenterValue = value; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
+    } = true;
 
+    [field: SerializeField]
     public FillMethod fillMethod
     {
-        get => fillMethodValue;
-        set { if (fillMethodValue != value) { fillMethodValue = value; fillOriginValue = 0; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; fillOrigin = 0; SetVerticesDirty(); } }
+    } = FillMethod.Radial360;
 
+    [field: SerializeField]
     public float fillAmount
     {
-        get => fillAmountValue;
-        set { float v = Mathf.Clamp01(value); if (fillAmountValue != v) { fillAmountValue = v; SetVerticesDirty(); } }
-    }
+        get;
+        set { float v = Mathf.Clamp01(value); if (field != v) { field = v; SetVerticesDirty(); } }
+    } = 1f;
 
+    [field: SerializeField]
     public bool fillClockwise
     {
-        get => fillClockwiseValue;
-        set { if (fillClockwiseValue != value) { fillClockwiseValue = value; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
+    } = true;
 
+    [field: SerializeField]
     public int fillOrigin
     {
-        get => fillOriginValue;
-        set { if (fillOriginValue != value) { fillOriginValue = value; SetVerticesDirty(); } }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
     }
 
+    [field: SerializeField]
     public float pixelsPerUnitMultiplier
     {
-        get => pixelsPerUnitMultiplierValue;
-        set { float v = MathF.Max(0.01f, value); if (pixelsPerUnitMultiplierValue != v) { pixelsPerUnitMultiplierValue = v; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { float v = MathF.Max(0.01f, value); if (field != v) { field = v; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = 1f;
 
     /// <summary>Raycasts at texels with an alpha below this pass through (0: the whole rectangle takes them).</summary>
+    [field: SerializeField]
     public float alphaHitTestMinimumThreshold { get; set; }
 
     public bool hasBorder
@@ -121,7 +123,7 @@ public class Image : MaskableGraphic, ILayoutElement
             float reference = 100f;
             var c = canvas;
             if (c != null) reference = c.referencePixelsPerUnit;
-            return spritePpu / reference * pixelsPerUnitMultiplierValue;
+            return spritePpu / reference * pixelsPerUnitMultiplier;
         }
     }
 
@@ -174,12 +176,12 @@ public class Image : MaskableGraphic, ILayoutElement
         Color32 c = color;
         var s = activeSprite;
         var uv = s != null ? OuterUv(s) : new Rect(0f, 0f, 1f, 1f);
-        switch (typeValue)
+        switch (type)
         {
             case Type.Sliced when s != null && hasBorder:
             {
                 float ppu = pixelsPerUnit;
-                ImageGeometry.Sliced(vh, r, uv, InnerUv(s), s.border / ppu, c, fillCenterValue);
+                ImageGeometry.Sliced(vh, r, uv, InnerUv(s), s.border / ppu, c, fillCenter);
                 break;
             }
             case Type.Tiled when s != null:
@@ -190,27 +192,43 @@ public class Image : MaskableGraphic, ILayoutElement
             }
             case Type.Filled:
             {
-                if (preserveAspectValue && s != null) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
-                switch (fillMethodValue)
+                if (preserveAspect && s != null) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
+                switch (fillMethod)
                 {
-                    case FillMethod.Horizontal: ImageGeometry.Linear(vh, r, uv, c, true, fillOriginValue, fillAmountValue); break;
-                    case FillMethod.Vertical: ImageGeometry.Linear(vh, r, uv, c, false, fillOriginValue, fillAmountValue); break;
-                    case FillMethod.Radial90: ImageGeometry.Radial(vh, r, uv, c, 90, fillOriginValue, fillClockwiseValue, fillAmountValue); break;
-                    case FillMethod.Radial180: ImageGeometry.Radial(vh, r, uv, c, 180, fillOriginValue, fillClockwiseValue, fillAmountValue); break;
-                    default: ImageGeometry.Radial(vh, r, uv, c, 360, fillOriginValue, fillClockwiseValue, fillAmountValue); break;
+                    case FillMethod.Horizontal: ImageGeometry.Linear(vh, r, uv, c, true, fillOrigin, fillAmount); break;
+                    case FillMethod.Vertical: ImageGeometry.Linear(vh, r, uv, c, false, fillOrigin, fillAmount); break;
+                    case FillMethod.Radial90: ImageGeometry.Radial(vh, r, uv, c, 90, fillOrigin, fillClockwise, fillAmount); break;
+                    case FillMethod.Radial180: ImageGeometry.Radial(vh, r, uv, c, 180, fillOrigin, fillClockwise, fillAmount); break;
+                    default: ImageGeometry.Radial(vh, r, uv, c, 360, fillOrigin, fillClockwise, fillAmount); break;
                 }
                 break;
             }
             default:
             {
-                if (preserveAspectValue && s != null) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
+                if (preserveAspect && s != null) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
                 ImageGeometry.Simple(vh, r, uv, c);
                 break;
             }
         }
     }
 
-    public override bool Raycast(Vector2 sp, Camera? eventCamera) => base.Raycast(sp, eventCamera);
+    /// <summary>With a threshold set, points where the sprite is more transparent than it let the pointer through.</summary>
+    public override bool Raycast(Vector2 sp, Camera? eventCamera)
+    {
+        if (!base.Raycast(sp, eventCamera)) return false;
+        if (alphaHitTestMinimumThreshold <= 0f) return true;
+        if (alphaHitTestMinimumThreshold > 1f) return false;
+        var s = activeSprite;
+        if (s == null || s.texture == null) return true;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, sp, eventCamera, out var local)) return false;
+        var r = GetPixelAdjustedRect();
+        if (preserveAspect && type is Type.Simple or Type.Filled) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
+        if (r.width <= 0f || r.height <= 0f) return false;
+        float u = Mathf.Clamp01((local.x - r.x) / r.width), v = Mathf.Clamp01((local.y - r.y) / r.height);
+        var uv = OuterUv(s);
+        var texel = s.texture.GetPixelBilinear(uv.x + uv.width * u, uv.y + uv.height * v);
+        return texel.a >= alphaHitTestMinimumThreshold;
+    }
 
     // Layout: the sprite's size (or, sliced and tiled, its borders) in canvas units.
     public virtual void CalculateLayoutInputHorizontal() { }
@@ -224,7 +242,7 @@ public class Image : MaskableGraphic, ILayoutElement
         {
             var s = activeSprite;
             if (s == null) return 0f;
-            if ((typeValue == Type.Sliced || typeValue == Type.Tiled) && hasBorder) return (s.border.x + s.border.z) / pixelsPerUnit;
+            if ((type == Type.Sliced || type == Type.Tiled) && hasBorder) return (s.border.x + s.border.z) / pixelsPerUnit;
             return s.rect.width / pixelsPerUnit;
         }
     }
@@ -235,7 +253,7 @@ public class Image : MaskableGraphic, ILayoutElement
         {
             var s = activeSprite;
             if (s == null) return 0f;
-            if ((typeValue == Type.Sliced || typeValue == Type.Tiled) && hasBorder) return (s.border.y + s.border.w) / pixelsPerUnit;
+            if ((type == Type.Sliced || type == Type.Tiled) && hasBorder) return (s.border.y + s.border.w) / pixelsPerUnit;
             return s.rect.height / pixelsPerUnit;
         }
     }

@@ -23,36 +23,43 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     public class EndEditEvent : UIEvent<string> { }
 
-    private string textValue = "";
+    [SerializeField] private string m_Text = "";
     private string originalText = "";
     private bool focused;
     private bool wasCanceled;
     private int deactivatedFrame = -1;
     private float blinkStart;
     private bool caretShown;
-    private Text? textComponentValue;
+    [SerializeField] private Text? m_TextComponent;
     private readonly StringBuilder builder = new();
 
     public Text? textComponent
     {
-        get => textComponentValue;
-        set { textComponentValue = value; UpdateLabel(); }
+        get => m_TextComponent;
+        set { m_TextComponent = value; UpdateLabel(); }
     }
 
+    [field: SerializeField]
     public Graphic? placeholder { get; set; }
 
+    [field: SerializeField]
     public int characterLimit { get; set; }
+    [field: SerializeField]
     public ContentType contentType { get; set; } = ContentType.Standard;
+    [field: SerializeField]
     public LineType lineType { get; set; } = LineType.SingleLine;
+    [field: SerializeField]
     public char asteriskChar { get; set; } = '*';
+    [field: SerializeField]
     public bool readOnly { get; set; }
+    [field: SerializeField]
     public float caretBlinkRate { get; set; } = 0.85f;
 
-    public OnChangeEvent onValueChanged { get; set; } = new();
+        public OnChangeEvent onValueChanged { get; set; } = new();
     /// <summary>Raised with the text when an edit ends (Return, focus lost or Escape).</summary>
-    public SubmitEvent onEndEdit { get; set; } = new();
+        public SubmitEvent onEndEdit { get; set; } = new();
     /// <summary>Raised with the text when Return ends an edit.</summary>
-    public SubmitEvent onSubmit { get; set; } = new();
+        public SubmitEvent onSubmit { get; set; } = new();
 
     public bool isFocused => focused;
 
@@ -60,11 +67,11 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     public bool multiLine => lineType != LineType.SingleLine;
 
-    public int caretPosition => textValue.Length;
+    public int caretPosition => m_Text.Length;
 
     public string text
     {
-        get => textValue;
+        get => m_Text;
         set => SetText(value, true);
     }
 
@@ -74,10 +81,10 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     {
         value ??= "";
         if (characterLimit > 0 && value.Length > characterLimit) value = value.Substring(0, characterLimit);
-        if (textValue == value) return;
-        textValue = value;
+        if (m_Text == value) return;
+        m_Text = value;
         UpdateLabel();
-        if (sendCallback) onValueChanged.Invoke(textValue);
+        if (sendCallback) onValueChanged.Invoke(m_Text);
     }
 
     public void ActivateInputField()
@@ -85,7 +92,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (focused || !IsActive() || !IsInteractable()) return;
         focused = true;
         wasCanceled = false;
-        originalText = textValue;
+        originalText = m_Text;
         blinkStart = Time.unscaledTime;
         var es = EventSystem.current;
         if (es != null && es.currentSelectedGameObject != gameObject && !es.alreadySelecting) es.SetSelectedGameObject(gameObject);
@@ -98,7 +105,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         focused = false;
         deactivatedFrame = Time.frameCount;
         UpdateLabel();
-        onEndEdit.Invoke(textValue);
+        onEndEdit.Invoke(m_Text);
     }
 
     public override void OnSelect(BaseEventData eventData)
@@ -147,7 +154,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (!readOnly && !string.IsNullOrEmpty(typed))
         {
             builder.Clear();
-            builder.Append(textValue);
+            builder.Append(m_Text);
             for (int i = 0; i < typed.Length; i++)
             {
                 char c = typed[i];
@@ -161,7 +168,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
                     if (lineType == LineType.MultiLineNewline) { if (Append(c)) changed = true; continue; }
                     if (changed) SetText(builder.ToString(), true);
                     changed = false;
-                    onSubmit.Invoke(textValue);
+                    onSubmit.Invoke(m_Text);
                     DeactivateInputField();
                     eventData.Use();
                     return;
@@ -170,9 +177,9 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             }
             if (changed) SetText(builder.ToString(), true);
         }
-        else if (!readOnly && Input.GetKeyDown(KeyCode.Backspace) && textValue.Length > 0)
+        else if (!readOnly && Input.GetKeyDown(KeyCode.Backspace) && m_Text.Length > 0)
         {
-            SetText(textValue.Substring(0, textValue.Length - 1), true);
+            SetText(m_Text.Substring(0, m_Text.Length - 1), true);
         }
 
         bool show = caretBlinkRate <= 0f || ((int)((Time.unscaledTime - blinkStart) / (0.5f / caretBlinkRate)) % 2) == 0;
@@ -218,12 +225,12 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     private void UpdateLabel()
     {
-        if (placeholder != null) placeholder.enabled = textValue.Length == 0;
-        if (textComponentValue == null) return;
+        if (placeholder != null) placeholder.enabled = m_Text.Length == 0;
+        if (m_TextComponent == null) return;
         caretShown = focused && (caretBlinkRate <= 0f || ((int)((Time.unscaledTime - blinkStart) / (0.5f / caretBlinkRate)) % 2) == 0);
         string shown = contentType == ContentType.Password
-            ? new string(asteriskChar, textValue.Length)
-            : textValue;
-        textComponentValue.text = caretShown ? shown + "|" : shown;
+            ? new string(asteriskChar, m_Text.Length)
+            : m_Text;
+        m_TextComponent.text = caretShown ? shown + "|" : shown;
     }
 }

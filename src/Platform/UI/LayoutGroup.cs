@@ -7,8 +7,6 @@ namespace Platform.UI;
 /// <summary>Base of the groups that place their active children: padding, child alignment, the sizes they ask for.</summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
 {
-    private RectOffset paddingValue = new();
-    private TextAnchor childAlignmentValue = TextAnchor.UpperLeft;
 
     protected readonly List<RectTransform> rectChildrenList = new();
     private Vector2 totalMin = Vector2.zero, totalPreferred = Vector2.zero, totalFlexible = Vector2.zero;
@@ -20,17 +18,19 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     private int lastChildCount = -1;
     private int lastActiveHash;
 
+    [field: SerializeField]
     public RectOffset padding
     {
-        get => paddingValue;
-        set { paddingValue = value ?? new RectOffset(); SetDirty(); }
-    }
+        get;
+        set { field = value ?? new RectOffset(); SetDirty(); }
+    } = new();
 
+    [field: SerializeField]
     public TextAnchor childAlignment
     {
-        get => childAlignmentValue;
-        set { if (childAlignmentValue != value) { childAlignmentValue = value; SetDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetDirty(); } }
+    } = TextAnchor.UpperLeft;
 
     protected RectTransform rectTransform => rectCache ??= (RectTransform)transform;
 
@@ -85,16 +85,16 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     /// <summary>Where content of the given size starts on the axis, from the padding and the child alignment.</summary>
     protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)
     {
-        float requiredSpace = requiredSpaceWithoutPadding + (axis == 0 ? paddingValue.horizontal : paddingValue.vertical);
+        float requiredSpace = requiredSpaceWithoutPadding + (axis == 0 ? padding.horizontal : padding.vertical);
         float available = rectTransform.rect.size[axis];
         float surplus = available - requiredSpace;
         float alignment = GetAlignmentOnAxis(axis);
-        return (axis == 0 ? paddingValue.left : paddingValue.top) + surplus * alignment;
+        return (axis == 0 ? padding.left : padding.top) + surplus * alignment;
     }
 
     protected float GetAlignmentOnAxis(int axis)
     {
-        int a = (int)childAlignmentValue;
+        int a = (int)childAlignment;
         return axis == 0 ? (a % 3) * 0.5f : (a / 3) * 0.5f;
     }
 

@@ -8,14 +8,14 @@ namespace Platform.UI;
 public class Mask : Behaviour, ICanvasRaycastFilter
 {
     private RectTransform? rectCache;
-    private bool showGraphic = true;
+    [SerializeField] private bool m_ShowMaskGraphic = true;
 
     public RectTransform rectTransform => rectCache ??= (RectTransform)transform;
 
     public bool showMaskGraphic
     {
-        get => showGraphic;
-        set { if (showGraphic != value) { showGraphic = value; UIUpdate.Touch(); } }
+        get => m_ShowMaskGraphic;
+        set { if (m_ShowMaskGraphic != value) { m_ShowMaskGraphic = value; UIUpdate.Touch(); } }
     }
 
     public Graphic? graphic => GetComponent<Graphic>();

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 using Platform.Rendering;
 
 namespace Platform.UI;
@@ -6,26 +7,25 @@ namespace Platform.UI;
 /// <summary>Draws a texture (a room picture, a render target) over its rectangle, showing the part given by <see cref="uvRect"/>.</summary>
 public class RawImage : MaskableGraphic
 {
-    private Texture? textureValue;
-    private Rect uvRectValue = new(0f, 0f, 1f, 1f);
-
+    [field: SerializeField]
     public Texture? texture
     {
-        get => textureValue;
-        set { if (textureValue != value) { textureValue = value; SetVerticesDirty(); SetMaterialDirty(); } }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetMaterialDirty(); } }
     }
 
+    [field: SerializeField]
     public Rect uvRect
     {
-        get => uvRectValue;
-        set { if (uvRectValue != value) { uvRectValue = value; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
+    } = new(0f, 0f, 1f, 1f);
 
     public override Texture? mainTexture
     {
         get
         {
-            if (textureValue != null) return textureValue;
+            if (texture != null) return texture;
             var m = material;
             return m != null ? m.mainTexture : null;
         }
@@ -37,13 +37,13 @@ public class RawImage : MaskableGraphic
         if (tex == null) return;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = new Vector2(tex.width * uvRectValue.width, tex.height * uvRectValue.height);
+        rt.sizeDelta = new Vector2(tex.width * uvRect.width, tex.height * uvRect.height);
     }
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         vh.Clear();
         var r = GetPixelAdjustedRect();
-        ImageGeometry.Simple(vh, r, uvRectValue, color);
+        ImageGeometry.Simple(vh, r, uvRect, color);
     }
 }

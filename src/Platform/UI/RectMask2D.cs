@@ -12,6 +12,7 @@ public class RectMask2D : Behaviour, ICanvasRaycastFilter
     public RectTransform rectTransform => rectCache ??= (RectTransform)transform;
 
     /// <summary>Shrinks the clip rectangle (left, bottom, right, top), in canvas units.</summary>
+    [field: SerializeField]
     public Vector4 padding { get; set; }
 
     public Rect canvasRect => rectTransform.rect;

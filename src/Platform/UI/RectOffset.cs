@@ -1,6 +1,7 @@
 namespace Platform.UI;
 
 /// <summary>Padding on four sides, in canvas units.</summary>
+[Serializable]
 public class RectOffset
 {
     public int left;

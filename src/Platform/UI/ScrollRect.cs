@@ -21,18 +21,27 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private RectTransform? viewRectCache;
     private ScrollRectEvent onValueChangedValue = new();
 
+    [field: SerializeField]
     public RectTransform? content { get; set; }
+    [field: SerializeField]
     public bool horizontal { get; set; } = true;
+    [field: SerializeField]
     public bool vertical { get; set; } = true;
+    [field: SerializeField]
     public MovementType movementType { get; set; } = MovementType.Elastic;
     /// <summary>Time, in seconds, to spring back into place.</summary>
+    [field: SerializeField]
     public float elasticity { get; set; } = 0.1f;
+    [field: SerializeField]
     public bool inertia { get; set; } = true;
     /// <summary>Fraction of the speed kept after one second.</summary>
+    [field: SerializeField]
     public float decelerationRate { get; set; } = 0.135f;
     /// <summary>Canvas units moved per wheel notch.</summary>
+    [field: SerializeField]
     public float scrollSensitivity { get; set; } = 40f;
     /// <summary>The visible area; none uses this object's rectangle.</summary>
+    [field: SerializeField]
     public RectTransform? viewport { get; set; }
 
     public ScrollRectEvent onValueChanged

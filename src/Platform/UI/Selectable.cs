@@ -18,11 +18,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     private static readonly List<Selectable> all = new();
 
-    private bool interactableValue = true;
-    private Transition transitionValue = Transition.ColorTint;
-    private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
-    private SpriteState spriteStateValue;
-    private Graphic? targetGraphicValue;
     private bool groupsAllowInteraction = true;
     private readonly List<CanvasGroup> groupScratch = new();
 
@@ -35,47 +30,52 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     internal static void ClearAll() => all.Clear();
 
+    [field: SerializeField]
     public bool interactable
     {
-        get => interactableValue;
+        get;
         set
         {
-            if (interactableValue == value) return;
-            interactableValue = value;
+            if (field == value) return;
+            field = value;
             if (!value && EventSystem.current != null && EventSystem.current.currentSelectedGameObject == gameObject)
                 EventSystem.current.SetSelectedGameObject(null);
             OnSetProperty();
         }
-    }
+    } = true;
 
+    [field: SerializeField]
     public Transition transition
     {
-        get => transitionValue;
-        set { if (transitionValue != value) { transitionValue = value; OnSetProperty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; OnSetProperty(); } }
+    } = Transition.ColorTint;
 
+    [field: SerializeField]
     public ColorBlock colors
     {
-        get => colorsValue;
-        set { colorsValue = value; OnSetProperty(); }
-    }
+        get;
+        set { field = value; OnSetProperty(); }
+    } = ColorBlock.defaultColorBlock;
 
+    [field: SerializeField]
     public SpriteState spriteState
     {
-        get => spriteStateValue;
-        set { spriteStateValue = value; OnSetProperty(); }
+        get;
+        set { field = value; OnSetProperty(); }
     }
 
+    [field: SerializeField]
     public Graphic? targetGraphic
     {
-        get => targetGraphicValue;
-        set { if (targetGraphicValue != value) { targetGraphicValue = value; OnSetProperty(); } }
+        get;
+        set { if (field != value) { field = value; OnSetProperty(); } }
     }
 
     /// <summary>The target graphic as an image (sprite swaps need one).</summary>
     public Image? image
     {
-        get => targetGraphicValue as Image;
+        get => targetGraphic as Image;
         set => targetGraphic = value;
     }
 
@@ -91,13 +91,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    public virtual bool IsInteractable() => groupsAllowInteraction && interactableValue;
+    public virtual bool IsInteractable() => groupsAllowInteraction && interactable;
 
     public bool IsActive() => isActiveAndEnabled;
 
     protected override void Awake()
     {
-        if (targetGraphicValue == null) targetGraphicValue = GetComponent<Graphic>();
+        if (targetGraphic == null) targetGraphic = GetComponent<Graphic>();
     }
 
     protected override void OnEnable()
@@ -161,7 +161,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         isPointerInside = false;
         isPointerDown = false;
         hasSelection = false;
-        switch (transitionValue)
+        switch (transition)
         {
             case Transition.ColorTint: StartColorTween(Color.white, true); break;
             case Transition.SpriteSwap: DoSpriteSwap(null); break;
@@ -175,23 +175,23 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         Sprite? sprite;
         switch (state)
         {
-            case SelectionState.Highlighted: tint = colorsValue.highlightedColor; sprite = spriteStateValue.highlightedSprite; break;
-            case SelectionState.Pressed: tint = colorsValue.pressedColor; sprite = spriteStateValue.pressedSprite; break;
-            case SelectionState.Selected: tint = colorsValue.selectedColor; sprite = spriteStateValue.selectedSprite; break;
-            case SelectionState.Disabled: tint = colorsValue.disabledColor; sprite = spriteStateValue.disabledSprite; break;
-            default: tint = colorsValue.normalColor; sprite = null; break;
+            case SelectionState.Highlighted: tint = colors.highlightedColor; sprite = spriteState.highlightedSprite; break;
+            case SelectionState.Pressed: tint = colors.pressedColor; sprite = spriteState.pressedSprite; break;
+            case SelectionState.Selected: tint = colors.selectedColor; sprite = spriteState.selectedSprite; break;
+            case SelectionState.Disabled: tint = colors.disabledColor; sprite = spriteState.disabledSprite; break;
+            default: tint = colors.normalColor; sprite = null; break;
         }
-        switch (transitionValue)
+        switch (transition)
         {
-            case Transition.ColorTint: StartColorTween(tint * colorsValue.colorMultiplier, instant); break;
+            case Transition.ColorTint: StartColorTween(tint * colors.colorMultiplier, instant); break;
             case Transition.SpriteSwap: DoSpriteSwap(sprite); break;
         }
     }
 
     private void StartColorTween(Color targetColor, bool instant)
     {
-        if (targetGraphicValue == null) return;
-        targetGraphicValue.CrossFadeColor(targetColor, instant ? 0f : colorsValue.fadeDuration, true, true);
+        if (targetGraphic == null) return;
+        targetGraphic.CrossFadeColor(targetColor, instant ? 0f : colors.fadeDuration, true, true);
     }
 
     private void DoSpriteSwap(Sprite? newSprite)

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 using Platform.Rendering;
 
 namespace Platform.UI;
@@ -10,20 +11,6 @@ namespace Platform.UI;
 /// </summary>
 public class Text : MaskableGraphic, ILayoutElement
 {
-    private string textValue = "";
-    private Font? fontValue;
-    private int fontSizeValue = 14;
-    private FontStyle fontStyleValue = FontStyle.Normal;
-    private TextAnchor alignmentValue = TextAnchor.UpperLeft;
-    private HorizontalWrapMode horizontalOverflowValue = HorizontalWrapMode.Wrap;
-    private VerticalWrapMode verticalOverflowValue = VerticalWrapMode.Truncate;
-    private float lineSpacingValue = 1f;
-    private bool richTextValue = true;
-    private bool bestFitValue;
-    private int bestFitMinValue = 10;
-    private int bestFitMaxValue = 40;
-    private bool alignByGeometryValue;
-
     private readonly TextGenerator generator = new();
     private readonly TextGenerator measurer = new();
     private readonly FontGlyphSource fontSource = new();
@@ -34,73 +21,83 @@ public class Text : MaskableGraphic, ILayoutElement
 
     public Text() { color = new Color(50f / 255f, 50f / 255f, 50f / 255f, 1f); }
 
+    [field: SerializeField]
     public virtual string text
     {
-        get => textValue;
+        get;
         set
         {
             value ??= "";
-            if (textValue == value) return;
-            textValue = value;
+            if (field == value) return;
+            field = value;
             SetVerticesDirty();
             SetLayoutDirty();
         }
-    }
+    } = "";
 
     /// <summary>The font; none uses <see cref="Font.Default"/>.</summary>
+    [field: SerializeField]
     public Font? font
     {
-        get => fontValue;
-        set { if (fontValue != value) { fontValue = value; SetAllDirty(); } }
+        get;
+        set { if (field != value) { field = value; SetAllDirty(); } }
     }
 
+    [field: SerializeField]
     public int fontSize
     {
-        get => fontSizeValue;
-        set { int v = Math.Max(0, value); if (fontSizeValue != v) { fontSizeValue = v; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { int v = Math.Max(0, value); if (field != v) { field = v; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = 14;
 
+    [field: SerializeField]
     public FontStyle fontStyle
     {
-        get => fontStyleValue;
-        set { if (fontStyleValue != value) { fontStyleValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = FontStyle.Normal;
 
+    [field: SerializeField]
     public TextAnchor alignment
     {
-        get => alignmentValue;
-        set { if (alignmentValue != value) { alignmentValue = value; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
+    } = TextAnchor.UpperLeft;
 
+    [field: SerializeField]
     public bool alignByGeometry
     {
-        get => alignByGeometryValue;
-        set { alignByGeometryValue = value; SetVerticesDirty(); }
+        get;
+        set { field = value; SetVerticesDirty(); }
     }
 
+    [field: SerializeField]
     public HorizontalWrapMode horizontalOverflow
     {
-        get => horizontalOverflowValue;
-        set { if (horizontalOverflowValue != value) { horizontalOverflowValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = HorizontalWrapMode.Wrap;
 
+    [field: SerializeField]
     public VerticalWrapMode verticalOverflow
     {
-        get => verticalOverflowValue;
-        set { if (verticalOverflowValue != value) { verticalOverflowValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = VerticalWrapMode.Truncate;
 
+    [field: SerializeField]
     public float lineSpacing
     {
-        get => lineSpacingValue;
-        set { if (lineSpacingValue != value) { lineSpacingValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = 1f;
 
+    [field: SerializeField]
     public bool supportRichText
     {
-        get => richTextValue;
-        set { if (richTextValue != value) { richTextValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetLayoutDirty(); } }
+    } = true;
 
     /// <summary>Same as <see cref="supportRichText"/>.</summary>
     public bool richText
@@ -109,23 +106,26 @@ public class Text : MaskableGraphic, ILayoutElement
         set => supportRichText = value;
     }
 
+    [field: SerializeField]
     public bool resizeTextForBestFit
     {
-        get => bestFitValue;
-        set { if (bestFitValue != value) { bestFitValue = value; SetVerticesDirty(); SetLayoutDirty(); } }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); SetLayoutDirty(); } }
     }
 
+    [field: SerializeField]
     public int resizeTextMinSize
     {
-        get => bestFitMinValue;
-        set { if (bestFitMinValue != value) { bestFitMinValue = value; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
+    } = 10;
 
+    [field: SerializeField]
     public int resizeTextMaxSize
     {
-        get => bestFitMaxValue;
-        set { if (bestFitMaxValue != value) { bestFitMaxValue = value; SetVerticesDirty(); } }
-    }
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
+    } = 40;
 
     /// <summary>Canvas units to pixels: the root canvas's scale.</summary>
     public float pixelsPerUnit => canvasScale;
@@ -155,14 +155,14 @@ public class Text : MaskableGraphic, ILayoutElement
         get
         {
             if (glyphSourceOverride != null) return glyphSourceOverride;
-            fontSource.SetFont(fontValue != null ? fontValue : null);
+            fontSource.SetFont(font != null ? font : null);
             return fontSource;
         }
     }
 
     public override Texture? mainTexture => Source.GetAtlas(generator.pixelSize > 0 ? generator.pixelSize : BasePixelSize(), false);
 
-    private int BasePixelSize() => Math.Max(1, (int)MathF.Round(fontSizeValue * canvasScale));
+    private int BasePixelSize() => Math.Max(1, (int)MathF.Round(fontSize * canvasScale));
 
     internal TextGenerationSettings GetGenerationSettings(Vector2 extents)
     {
@@ -170,20 +170,20 @@ public class Text : MaskableGraphic, ILayoutElement
         return new TextGenerationSettings
         {
             scale = canvasScale,
-            fontSize = fontSizeValue,
-            bold = fontStyleValue is FontStyle.Bold or FontStyle.BoldAndItalic,
-            italic = fontStyleValue is FontStyle.Italic or FontStyle.BoldAndItalic,
-            richText = richTextValue,
-            lineSpacing = lineSpacingValue,
-            alignment = alignmentValue,
-            horizontalOverflow = horizontalOverflowValue,
-            verticalOverflow = verticalOverflowValue,
+            fontSize = fontSize,
+            bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+            italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
+            richText = supportRichText,
+            lineSpacing = lineSpacing,
+            alignment = alignment,
+            horizontalOverflow = horizontalOverflow,
+            verticalOverflow = verticalOverflow,
             width = extents.x,
             height = extents.y,
             color = c,
-            bestFit = bestFitValue,
-            bestFitMin = bestFitMinValue,
-            bestFitMax = bestFitMaxValue,
+            bestFit = resizeTextForBestFit,
+            bestFitMin = resizeTextMinSize,
+            bestFitMax = resizeTextMaxSize,
         };
     }
 
@@ -194,7 +194,7 @@ public class Text : MaskableGraphic, ILayoutElement
         var r = GetPixelAdjustedRect();
         float scale = canvasScale;
         var settings = GetGenerationSettings(new Vector2(r.width * scale, r.height * scale));
-        generator.Populate(textValue, settings, Source);
+        generator.Populate(text, settings, Source);
         var quads = generator.quads;
         if (quads.Count == 0) return;
 
@@ -267,7 +267,7 @@ public class Text : MaskableGraphic, ILayoutElement
             var settings = GetGenerationSettings(Vector2.zero);
             settings.horizontalOverflow = HorizontalWrapMode.Overflow;
             settings.bestFit = false;
-            measurer.Measure(textValue, settings, Source);
+            measurer.Measure(text, settings, Source);
             return measurer.textWidth / scale;
         }
     }
@@ -281,7 +281,7 @@ public class Text : MaskableGraphic, ILayoutElement
             var r = rectTransform.rect;
             var settings = GetGenerationSettings(new Vector2(r.width * scale, 0f));
             settings.bestFit = false;
-            measurer.Measure(textValue, settings, Source);
+            measurer.Measure(text, settings, Source);
             return measurer.textHeight / scale;
         }
     }

@@ -1,5 +1,7 @@
 using Platform.EventSystems;
 
+using Platform.Objects;
+
 namespace Platform.UI;
 
 /// <summary>An on/off control: a click or submit flips it; its graphic shows while on; in a group, one at a time is on.</summary>
@@ -9,13 +11,15 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public class ToggleEvent : UIEvent<bool> { }
 
-    private bool isOnValue;
-    private ToggleGroup? groupValue;
+    [SerializeField] private bool m_IsOn;
+    [SerializeField] private ToggleGroup? m_Group;
     private ToggleEvent onValueChangedValue = new();
 
+    [field: SerializeField]
     public ToggleTransition toggleTransition { get; set; } = ToggleTransition.Fade;
 
     /// <summary>Shown while the toggle is on (the check mark).</summary>
+    [field: SerializeField]
     public Graphic? graphic { get; set; }
 
     public ToggleEvent onValueChanged
@@ -26,7 +30,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public ToggleGroup? group
     {
-        get => groupValue;
+        get => m_Group;
         set
         {
             SetToggleGroup(value, true);
@@ -36,7 +40,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public bool isOn
     {
-        get => isOnValue;
+        get => m_IsOn;
         set => Set(value, true);
     }
 
@@ -44,38 +48,38 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void Set(bool value, bool sendCallback)
     {
-        if (isOnValue == value) return;
-        isOnValue = value;
-        if (groupValue != null && groupValue.isActiveAndEnabled && IsActive())
+        if (m_IsOn == value) return;
+        m_IsOn = value;
+        if (m_Group != null && m_Group.isActiveAndEnabled && IsActive())
         {
-            if (isOnValue || (!groupValue.AnyTogglesOn() && !groupValue.allowSwitchOff))
+            if (m_IsOn || (!m_Group.AnyTogglesOn() && !m_Group.allowSwitchOff))
             {
-                isOnValue = true;
-                groupValue.NotifyToggleOn(this, sendCallback);
+                m_IsOn = true;
+                m_Group.NotifyToggleOn(this, sendCallback);
             }
         }
         PlayEffect(toggleTransition == ToggleTransition.None);
-        if (sendCallback) onValueChangedValue.Invoke(isOnValue);
+        if (sendCallback) onValueChangedValue.Invoke(m_IsOn);
     }
 
     private void SetToggleGroup(ToggleGroup? newGroup, bool setMemberValue)
     {
-        if (groupValue != null) groupValue.UnregisterToggle(this);
-        if (setMemberValue) groupValue = newGroup;
+        if (m_Group != null) m_Group.UnregisterToggle(this);
+        if (setMemberValue) m_Group = newGroup;
         if (newGroup != null && IsActive()) newGroup.RegisterToggle(this);
-        if (newGroup != null && isOnValue && IsActive()) newGroup.NotifyToggleOn(this);
+        if (newGroup != null && m_IsOn && IsActive()) newGroup.NotifyToggleOn(this);
     }
 
     private void PlayEffect(bool instant)
     {
         if (graphic == null) return;
-        graphic.CrossFadeAlpha(isOnValue ? 1f : 0f, instant ? 0f : 0.1f, true);
+        graphic.CrossFadeAlpha(m_IsOn ? 1f : 0f, instant ? 0f : 0.1f, true);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        SetToggleGroup(groupValue, false);
+        SetToggleGroup(m_Group, false);
         PlayEffect(true);
     }
 

@@ -7,6 +7,7 @@ public class ToggleGroup : Behaviour
 {
     private readonly List<Toggle> toggles = new();
 
+    [field: SerializeField]
     public bool allowSwitchOff { get; set; }
 
     protected override void Start() => EnsureValidState();

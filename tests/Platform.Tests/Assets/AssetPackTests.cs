@@ -36,6 +36,9 @@ public class AssetPackTests
         Assert.Null(pack.LoadAsset<TestDataAsset>("config"));
         Assert.Null(pack.LoadAsset<TextAsset>("nothing"));
 
+        Assert.Equal(["pack hello", "deep", "\u0001\u0002\u0003"], pack.LoadAllAssets<TextAsset>().Where(t => t.name != "config").Select(t => t.text));
+        Assert.Equal("from the pack", Assert.Single(pack.LoadAllAssets<OtherDataAsset>()).text);
+
         var request = pack.LoadAssetAsync<TextAsset>("sub/deep");
         Assert.False(request.isDone);
         host.RunFrames(1);
@@ -63,6 +66,21 @@ public class AssetPackTests
         Assert.Equal("Title", pack.LoadAsset<TextAsset>("title")!.text);
         pack.Unload(false);
         Assert.False(File.Exists(Path.Combine(content.Outer, "escape.txt")));
+    }
+
+    [Fact]
+    public void A_pack_can_come_from_the_bytes_of_an_archive()
+    {
+        using var host = TestContent.Host();
+        var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, true)) Add(zip, "a/b.txt", "bee");
+        var request = AssetPack.LoadFromMemoryAsync(buffer.ToArray(), "../downloaded");
+        Assert.False(request.isDone);
+        host.RunFrames(1);
+        Assert.Equal("bee", request.assetPack!.LoadAsset<TextAsset>("b")!.text);
+        request.assetPack.Unload(true);
+
+        Assert.Null(AssetPack.LoadFromMemory([1, 2, 3], "junk"));
     }
 
     private static void Add(ZipArchive zip, string name, string text)

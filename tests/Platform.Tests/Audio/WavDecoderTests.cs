@@ -136,4 +136,29 @@ public class WavDecoderTests
         Assert.Contains("unknown sound format", e.Message);
         Assert.Throws<InvalidDataException>(() => AudioClipLoader.Decode(new byte[] { 1, 2, 3 }, "Music/Bad.ogg"));
     }
+
+    [Fact]
+    public void Long_files_stream_and_give_the_same_samples_as_a_whole_decode()
+    {
+        const int rate = 8000;
+        var pcm = new float[(int)(rate * (WavDecoder.StreamAboveSeconds + 1))];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = MathF.Sin(i * 0.01f) * 0.5f;
+        var bytes = WavDecoder.EncodePcm16(pcm, 1, rate);
+
+        var streamed = AudioClipLoader.Decode(bytes, "BGM/Title.wav");
+        var whole = WavDecoder.Decode(bytes, "BGM/Title.wav");
+        Assert.True(streamed.isStreamed);
+        Assert.False(whole.isStreamed);
+        Assert.Equal(whole.samples, streamed.samples);
+        Assert.Equal(whole.length, streamed.length);
+
+        var a = new float[1000];
+        var b = new float[1000];
+        streamed.GetData(a, 90000);
+        whole.GetData(b, 90000);
+        Assert.Equal(b, a);
+        // Past the end the rest is silence.
+        streamed.GetData(a, streamed.samples - 10);
+        Assert.All(a.Skip(10), v => Assert.Equal(0f, v));
+    }
 }

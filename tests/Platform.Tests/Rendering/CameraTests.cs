@@ -174,7 +174,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Read_back_without_a_device_gives_transparent_pixels()
+    public void An_undrawn_render_texture_reads_back_transparent()
     {
         using var host = HeadlessHost.Start();
         var rt = new RenderTexture(8, 8, 0);

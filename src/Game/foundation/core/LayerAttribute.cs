@@ -1,0 +1,3 @@
+/// <summary>Inspector hint: the int field is a layer. Only the editor reads it.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class LayerAttribute : Attribute { }
