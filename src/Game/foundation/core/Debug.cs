@@ -1,0 +1,23 @@
+namespace KelEngine.Runtime;
+
+/// <summary>The utility library's log forwarders; its benchmark and frame-rate loggers do nothing.</summary>
+public static class Debug
+{
+    public static void Log(object? message, object? context = null) => Platform.Debug.Log(message, context);
+
+    public static void LogWarning(object? message, object? context = null) => Platform.Debug.LogWarning(message, context);
+
+    public static void LogWarningFormat(string format, params object?[] args) => Platform.Debug.LogWarningFormat(format, args);
+
+    public static void LogError(object? message, object? context = null) => Platform.Debug.LogError(message, context);
+
+    public static void LogException(Exception exception, object? context = null) => Platform.Debug.LogException(exception, context);
+
+    public static void startBenchmark() { }
+
+    public static void stopBenchmark(string key) { }
+
+    public static void startFPSLogger() { }
+
+    public static void stopFPSLogger() { }
+}
