@@ -82,8 +82,21 @@ public sealed class LocalizerTests : IDisposable
         Localizer.Language = "Klingon";
         Assert.Equal(-1, Localizer.GetLanguageIndex());
         Assert.Equal("hello", Localizer.Get("hello", false));
+    }
+
+    [Theory]
+    [InlineData("Klingon")]
+    [InlineData("Fre")]
+    public void A_stored_language_that_is_not_offered_falls_back_to_the_default(string stored)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(LocaleStore.FilePath)!);
+        File.WriteAllText(LocaleStore.FilePath, stored);
+        Localizer.ResetForTests();
+        Assert.Equal("English", Localizer.Language);
+        Assert.Equal("Hello", Localizer.Get("hello"));
+        Localizer.Language = stored;
         Localizer.ReloadLanguage();
-        Assert.Equal("Klingon", Localizer.Language);
+        Assert.Equal("English", Localizer.Language);
     }
 
     [Fact]

@@ -96,7 +96,22 @@ public static class Localizer
 
     public static void RelocalizeUi() => OnLanguageChangeEvent?.Invoke(_language ?? "");
 
-    public static void ReloadLanguage() => SetLanguage(LocaleStore.Load(DefaultLanguage));
+    public static void ReloadLanguage() => SetLanguage(StoredLanguage());
+
+    /// <summary>
+    /// The stored choice, or the default language when the stored one is not among the languages (a language
+    /// dropped by an update, or a damaged file), so the texts never turn into bare keys.
+    /// </summary>
+    static string StoredLanguage()
+    {
+        string stored = LocaleStore.Load(DefaultLanguage);
+        if (_header != null && Array.IndexOf(_header, stored) < 0 && Array.IndexOf(_header, DefaultLanguage) >= 0)
+        {
+            Debug.LogWarning("Localizer: the stored language \"" + stored + "\" is not one of " + string.Join(", ", _header) + "; using " + DefaultLanguage);
+            return DefaultLanguage;
+        }
+        return stored;
+    }
 
     public static void ReloadCSV()
     {
@@ -118,7 +133,7 @@ public static class Localizer
                     sLocalizerSrcFinder[keys[i]] = i;
         }
 
-        SetLanguage(LocaleStore.Load(DefaultLanguage));
+        SetLanguage(StoredLanguage());
     }
 
     public static string[]? GetLanguages() => _header;
