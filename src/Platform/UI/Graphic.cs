@@ -100,7 +100,22 @@ public abstract class Graphic : Behaviour
         SetMaterialDirty();
     }
 
-    public virtual void SetVerticesDirty() => verticesDirty = true;
+    public virtual void SetVerticesDirty()
+    {
+        verticesDirty = true;
+        emitFailed = false;
+    }
+
+    private bool emitFailed;
+
+    /// <summary>A graphic whose mesh cannot be built is logged once and skipped until it changes.</summary>
+    internal void ReportEmitFailure(Exception e)
+    {
+        if (emitFailed) return;
+        emitFailed = true;
+        Debug.LogError("UI: the graphic '" + name + "' could not be drawn: " + e.Message);
+        Debug.LogException(e);
+    }
 
     public virtual void SetMaterialDirty() { }
 
@@ -263,6 +278,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Transforms the mesh into world space and adds it to the list.</summary>
     internal void EmitTo(DrawList list, float groupAlpha, bool snapToPixels)
     {
+        if (emitFailed) return;
         var tint = rendererCache != null ? rendererCache.GetColor() : Color.white;
         float alpha = groupAlpha * tint.a;
         if (alpha <= 0f) return;

@@ -227,6 +227,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     {
         if (placeholder != null) placeholder.enabled = m_Text.Length == 0;
         if (m_TextComponent == null) return;
+        // Typed text is shown as typed: markup in it is not interpreted.
+        if (m_TextComponent.supportRichText) m_TextComponent.supportRichText = false;
         caretShown = focused && (caretBlinkRate <= 0f || ((int)((Time.unscaledTime - blinkStart) / (0.5f / caretBlinkRate)) % 2) == 0);
         string shown = contentType == ContentType.Password
             ? new string(asteriskChar, m_Text.Length)

@@ -19,6 +19,11 @@ public class CanvasDrawingTests : IDisposable
         protected override void OnPopulateMesh(VertexHelper vh) { builds++; base.OnPopulateMesh(vh); }
     }
 
+    private sealed class Broken : MaskableGraphic
+    {
+        protected override void OnPopulateMesh(VertexHelper vh) => throw new InvalidOperationException("no mesh");
+    }
+
     private static Image Colored(Transform parent, string name, Vector2 center, Vector2 size, byte r)
     {
         var img = UiScene.Image(parent, name, center, size);
@@ -137,5 +142,24 @@ public class CanvasDrawingTests : IDisposable
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0.5f;
         Assert.Equal((byte)128, UiScene.Draw().vertices[4].color.a);   // groups above a nested canvas still apply
+    }
+
+    [Fact]
+    public void A_graphic_that_fails_is_reported_once_and_the_rest_still_draws()
+    {
+        var canvas = UiScene.Canvas();
+        Colored(canvas.transform, "a", Vector2.zero, new Vector2(10f, 10f), 1);
+        UiScene.Add<Broken>(canvas.transform, "broken", Vector2.zero, new Vector2(10f, 10f));
+        Colored(canvas.transform, "b", Vector2.zero, new Vector2(10f, 10f), 2);
+        int errors = 0;
+        Action<LogLevel, string> count = (level, text) => { if (level == LogLevel.Error && text.Contains("broken")) errors++; };
+        Debug.Logged += count;
+        try
+        {
+            Assert.Equal([1, 2], Reds(UiScene.Draw()));
+            Assert.Equal([1, 2], Reds(UiScene.Draw()));
+        }
+        finally { Debug.Logged -= count; }
+        Assert.Equal(1, errors);
     }
 }
