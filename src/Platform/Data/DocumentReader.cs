@@ -795,9 +795,13 @@ internal sealed class DocumentReader
 
     // ---- helpers ------------------------------------------------------------------------------------------------
 
+    private static readonly string?[] SmallIds = new string?[4096];
+
     public static string? IdText(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.Number when e.TryGetInt64(out var n) => n.ToString(CultureInfo.InvariantCulture),
+        JsonValueKind.Number when e.TryGetInt64(out var n) => n is >= 0 and < 4096
+            ? SmallIds[n] ??= n.ToString(CultureInfo.InvariantCulture)
+            : n.ToString(CultureInfo.InvariantCulture),
         JsonValueKind.String when !string.IsNullOrEmpty(e.GetString()) => e.GetString(),
         _ => null,
     };
