@@ -135,14 +135,16 @@ public abstract class Tween
 
     /// <summary>
     /// Stops the tween where it is; its completion callback does not run (unless <paramref name="complete"/>, which
-    /// first jumps to the end). OnKill runs. A nested tween leaves its sequence, which plays on without it.
+    /// first jumps to the end). OnKill runs. A nested tween leaves its sequence, which plays on without it (with
+    /// <paramref name="complete"/> it is left at its end).
     /// </summary>
     public void Kill(bool complete = false)
     {
         if (!active) return;
-        if (complete && parent == null)
+        if (complete)
         {
-            Complete();
+            if (parent == null) Complete();
+            else if (!isComplete && !DroppedForGoneTarget()) GotoTotal(delay + duration * Math.Max(1, loops), true, true);
             if (!active) return;
         }
         KillInternal(true);

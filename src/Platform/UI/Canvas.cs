@@ -317,7 +317,8 @@ public sealed class Canvas : Behaviour, IRenderCanvas
                 currentClip = e.clip;
                 list.SetClip(currentClip >= 0 ? clipRects[currentClip] : null);
             }
-            e.graphic.EmitTo(list, e.alpha, snap);
+            try { e.graphic.EmitTo(list, e.alpha, snap); }
+            catch (Exception ex) { e.graphic.ReportEmitFailure(ex); }
         }
         if (currentClip != -1) list.SetClip(null);
     }

@@ -257,6 +257,19 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void Killing_a_child_with_complete_leaves_it_at_its_end()
+    {
+        bool aComplete = false;
+        Tweens.Sequence().Append(A().SetId(8).OnComplete(() => aComplete = true)).Append(B());
+        Step(0.25f);
+        Tweens.Kill(8, complete: true);
+        Assert.Equal(1f, _a.Value);
+        Assert.True(aComplete);
+        Step(1f);
+        Assert.Equal(0.25f, _b.Value, 4);
+    }
+
+    [Fact]
     public void Complete_jumps_to_the_end_running_the_remaining_callbacks()
     {
         var log = new List<string>();
