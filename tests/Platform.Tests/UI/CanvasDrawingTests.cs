@@ -162,4 +162,29 @@ public class CanvasDrawingTests : IDisposable
         finally { Debug.Logged -= count; }
         Assert.Equal(1, errors);
     }
+
+    [Fact]
+    public void A_camera_canvas_draws_in_its_cameras_pass_in_front_of_it()
+    {
+        var camGo = new GameObject("cam");
+        camGo.transform.position = new Vector3(0f, 0f, -10f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 6.4f;
+        var canvas = UiScene.Canvas("world");
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 5f;
+        Colored(canvas.transform, "a", new Vector2(100f, 0f), new Vector2(100f, 100f), 7);
+        var list = UiScene.Draw();
+        Assert.Equal(1, list.passCount);
+        var v = list.vertices[0];
+        // 100 canvas units right of the centre at 100 pixels per unit: x from 0.5 to 1.5, on the plane z = -5.
+        Assert.Equal(0.5f, v.position.x, 3);
+        Assert.Equal(-0.5f, v.position.y, 3);
+        Assert.Equal(-5f, v.position.z, 3);
+        Assert.Equal(1.5f, list.vertices[2].position.x, 3);
+        var screen = cam.WorldToScreenPoint(v.position);
+        Assert.Equal(410f, screen.x, 1);
+    }
 }
