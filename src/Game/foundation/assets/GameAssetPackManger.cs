@@ -36,7 +36,7 @@ public class GameAssetPackManger : Singleton<GameAssetPackManger>
 
         bool ok;
         AssetPack? pack;
-        if (request.failure == AssetPackFailure.NotFound)
+        if (request.failure is AssetPackFailure.NotFound or AssetPackFailure.Unreadable)
         {
             Debug.LogError("zkm==== LoadAssetPackFromStreamAsset " + name + " Failed " + request.error);
             (ok, pack) = (false, null);
