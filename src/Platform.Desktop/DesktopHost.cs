@@ -30,6 +30,7 @@ public static class DesktopHost
         Engine.InputSource = input;
         o.start?.Invoke();
         var clock = Stopwatch.StartNew();
+        var timing = new FrameTiming();
         double last = 0;
         int frame = 0;
         while (!Engine.QuitRequested && !input.quitRequested && (o.frames is null || frame < o.frames))
@@ -47,9 +48,12 @@ public static class DesktopHost
                 last = now;
             }
             input.Advance(dt);
+            long t0 = Stopwatch.GetTimestamp();
             Engine.Step(dt);
+            timing.Add(Stopwatch.GetTimestamp() - t0);
             frame++;
         }
+        timing.Report();
         if (o.screenshotPath != null) Debug.LogWarning("--screenshot ignored: nothing is drawn in a headless run");
         Engine.Shutdown();
         return 0;
@@ -80,6 +84,8 @@ public static class DesktopHost
         Engine.InputSource = input;
 
         int frame = 0;
+        int fps = 60;
+        var timing = new FrameTiming();
         bool focused = Raylib.IsWindowFocused(), minimized = false;
         try
         {
@@ -95,6 +101,9 @@ public static class DesktopHost
                 bool nowMin = Raylib.IsWindowMinimized();
                 if (nowMin != minimized) { minimized = nowMin; Engine.SetPaused(minimized); }
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // The game may ask for another frame rate; -1 (or 0) means the default 60.
+                int wanted = Application.targetFrameRate > 0 ? Math.Clamp(Application.targetFrameRate, 10, 240) : 60;
+                if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
 
                 float dt = o.fixedDeltaTime is > 0f ? o.fixedDeltaTime.Value : Math.Min(MaxFrameTime, Raylib.GetFrameTime());
                 if (frame == 0 && o.fixedDeltaTime is not > 0f) dt = 1f / 60f;
@@ -102,7 +111,9 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
+                long t0 = Stopwatch.GetTimestamp();
                 Engine.Step(dt);
+                timing.Add(Stopwatch.GetTimestamp() - t0);
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);
@@ -123,6 +134,7 @@ public static class DesktopHost
         }
         finally
         {
+            timing.Report();
             Engine.Shutdown();
             render.ReleaseAll();
             AudioSystem.Reset();

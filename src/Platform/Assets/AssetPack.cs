@@ -143,7 +143,10 @@ public sealed class AssetPack : EngineObject
 
     public EngineObject? LoadAsset(string key) => LoadAsset(key, typeof(EngineObject));
 
-    public EngineObject? LoadAsset(string key, Type type)
+    public EngineObject? LoadAsset(string key, Type type) => LoadAsset(key, type, true);
+
+    /// <summary>Loads by key; a wrong type is only reported when <paramref name="warn"/>.</summary>
+    private EngineObject? LoadAsset(string key, Type type, bool warn)
     {
         ArgumentNullException.ThrowIfNull(type);
         if (_unloaded)
@@ -162,7 +165,7 @@ public sealed class AssetPack : EngineObject
         if (_cache.Find(cacheKey, type) is { } cached) return cached;
         if (typeof(Component).IsAssignableFrom(type))
         {
-            var root = LoadAsset(key, typeof(GameObject)) as GameObject;
+            var root = LoadAsset(key, typeof(GameObject), warn) as GameObject;
             return root is null ? null : root.GetComponent(type);
         }
 
@@ -200,10 +203,48 @@ public sealed class AssetPack : EngineObject
             return asset;
         }
 
-        Debug.LogWarning(other != null
-            ? $"AssetPack \"{name}\": \"{key}\" is a {other.Name}, not a {type.Name}"
-            : $"AssetPack \"{name}\": \"{key}\" cannot be loaded as a {type.Name}");
+        if (warn)
+        {
+            Debug.LogWarning(other != null
+                ? $"AssetPack \"{name}\": \"{key}\" is a {other.Name}, not a {type.Name}"
+                : $"AssetPack \"{name}\": \"{key}\" cannot be loaded as a {type.Name}");
+        }
+
         return null;
+    }
+
+    /// <summary>Every asset of the pack that loads as the type (the others are skipped quietly).</summary>
+    public T[] LoadAllAssets<T>() where T : EngineObject => LoadAllAssets(typeof(T)).Cast<T>().ToArray();
+
+    public EngineObject[] LoadAllAssets(Type type)
+    {
+        var found = new List<EngineObject>();
+        foreach (var key in GetAllAssetNames())
+        {
+            if (!_byKey.TryGetValue(key, out var file)) continue;
+            var loadable = typeof(Component).IsAssignableFrom(type)
+                ? AssetLoaders.For(Path.GetExtension(file), typeof(GameObject)).Count > 0
+                : AssetLoaders.For(Path.GetExtension(file), type).Count > 0;
+            if (!loadable) continue;
+            var cached = _cache.Find(WithoutExtension(file), type);
+            if (cached is not null)
+            {
+                found.Add(cached);
+                continue;
+            }
+
+            if (LoadQuietly(key, type) is { } asset) found.Add(asset);
+        }
+
+        return found.ToArray();
+    }
+
+    private EngineObject? LoadQuietly(string key, Type type) => LoadAsset(key, type, false);
+
+    /// <summary>Unloads every loaded pack.</summary>
+    public static void UnloadAllAssetPacks(bool unloadAllObjects)
+    {
+        foreach (var pack in Loaded.Values.ToArray()) pack.Unload(unloadAllObjects);
     }
 
     /// <summary>Loads an asset in a later frame.</summary>

@@ -252,7 +252,8 @@ internal sealed class TypePlan
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsLiteral || IsNonSerialized(f)) continue;
-                var marked = f.IsDefined(typeof(SerializeFieldAttribute), false) || IsEngineAutoProperty(t, f);
+                var marked = f.IsDefined(typeof(SerializeFieldAttribute), false) || f.IsDefined(typeof(SerializeReferenceAttribute), false)
+                             || IsEngineAutoProperty(t, f);
                 if (!f.IsPublic && !marked) continue;
                 if (For(f.FieldType) is { Kind: TypeKind.Unsupported }) continue;
                 var key = KeyOf(f);

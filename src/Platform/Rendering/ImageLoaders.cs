@@ -7,8 +7,9 @@ using Platform.Objects;
 namespace Platform.Rendering;
 
 /// <summary>
-/// Loads .png files as textures and sprites. A sprite may have "NAME.slice.json" beside it:
-/// <c>{ "border": [left, bottom, right, top], "pixelsPerUnit": 100, "pivot": [0.5, 0.5] }</c> (all optional).
+/// Loads .png files as textures and sprites. A sprite may have "NAME.slice.json" beside it with its 9-slice
+/// borders in pixels, either <c>{ "left": 40, "bottom": 40, "right": 40, "top": 36 }</c> (as the art tool writes
+/// them) or <c>{ "border": [left, bottom, right, top] }</c>, and optionally "pixelsPerUnit" and "pivot": [x, y].
 /// </summary>
 public static class ImageLoaders
 {
@@ -58,12 +59,20 @@ public static class ImageLoaders
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{slicePath}: expected an object");
-            if (root.TryGetProperty("border", out var b))
+            float[]? v = null;
+            string field = "border";
+            if (root.TryGetProperty("border", out var b)) v = Numbers(b, 4, slicePath, "border");
+            else if (root.TryGetProperty("left", out _) || root.TryGetProperty("right", out _) ||
+                     root.TryGetProperty("top", out _) || root.TryGetProperty("bottom", out _))
             {
-                var v = Numbers(b, 4, slicePath, "border");
+                field = "left/bottom/right/top";
+                v = new[] { Side(root, "left", slicePath), Side(root, "bottom", slicePath), Side(root, "right", slicePath), Side(root, "top", slicePath) };
+            }
+            if (v != null)
+            {
                 border = new Vector4(v[0], v[1], v[2], v[3]);
                 if (v.Any(x => x < 0) || v[0] + v[2] > tex.width || v[1] + v[3] > tex.height)
-                    throw new InvalidDataException($"{slicePath}: field 'border': [{string.Join(", ", v)}] does not fit the {tex.width}x{tex.height} image");
+                    throw new InvalidDataException($"{slicePath}: field '{field}': [{string.Join(", ", v)}] does not fit the {tex.width}x{tex.height} image");
             }
             if (root.TryGetProperty("pixelsPerUnit", out var p))
             {
@@ -72,11 +81,19 @@ public static class ImageLoaders
             }
             if (root.TryGetProperty("pivot", out var pv))
             {
-                var v = Numbers(pv, 2, slicePath, "pivot");
-                pivot = new Vector2(v[0], v[1]);
+                var pp = Numbers(pv, 2, slicePath, "pivot");
+                pivot = new Vector2(pp[0], pp[1]);
             }
         }
         return (border, ppu, pivot);
+    }
+
+    private static float Side(JsonElement root, string name, string path)
+    {
+        if (!root.TryGetProperty(name, out var e)) return 0f;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float f) || !float.IsFinite(f))
+            throw new InvalidDataException($"{path}: field '{name}': expected a number of pixels");
+        return f;
     }
 
     private static float[] Numbers(JsonElement e, int n, string path, string field)

@@ -21,6 +21,8 @@ public sealed class Sequence : Tween
     private float _lastStart;
     private float _cyclePos = -1f;
     private int _cycleLoop;
+    private int _maxLoop;
+    private double _high = -1.0;
 
     /// <summary>Number of tweens, intervals excluded, callbacks included.</summary>
     public int Count => items.Count;
@@ -120,6 +122,18 @@ public sealed class Sequence : Tween
 
     internal static float ChildLength(Tween t) => t.delay + t.duration * Math.Max(1, t.loops);
 
+    // Start plus length minus start is not always the length in floats: within this of an end counts as the end,
+    // so a child that ends with its sequence always completes.
+    private const float EndSnap = 1e-5f;
+
+    private static float ChildTime(float local, Tween c)
+    {
+        float length = ChildLength(c);
+        if (local >= length - EndSnap) return length;
+        if (local <= EndSnap) return 0f;
+        return local;
+    }
+
     internal override void Startup() { }
 
     internal override void ApplyAt(int loop, float pos, bool fire)
@@ -128,13 +142,15 @@ public sealed class Sequence : Tween
         if (_cyclePos < 0f && loop > 0)
         {
             // A first step that already passes whole loops plays the first one through.
-            _cyclePos = Map(0, duration);
             _cycleLoop = 0;
-            Drive(-1f, _cyclePos, fire);
+            float end0 = Map(0, duration);
+            Drive(-1f, end0, fire);
             if (!active) return;
+            _cyclePos = end0;
         }
         if (_cyclePos < 0f)
         {
+            _cycleLoop = loop;
             Drive(-1f, mapped, fire);
         }
         else if (loop == _cycleLoop)
@@ -155,24 +171,32 @@ public sealed class Sequence : Tween
                 {
                     float start = Map(l, 0f);
                     float previousEnd = Map(l - 1, duration);
+                    _cycleLoop = l;
                     if (start != previousEnd) Drive(previousEnd, start, fire);
                     if (!active) return;
                     Drive(start, target, fire);
                 }
                 else
                 {
-                    RewindChildren();
+                    // A loop played for the first time replays its children from scratch.
+                    RewindChildren(l > _maxLoop);
+                    _cycleLoop = l;
                     Drive(-1f, target, fire);
                 }
+                if (l > _maxLoop) _maxLoop = l;
             }
         }
         else
         {
-            RewindChildren();
-            Drive(-1f, mapped, fire);
+            // Back to an earlier loop (a jump back or a bouncing ease above): values follow, callbacks do not run.
+            RewindChildren(false);
+            _cycleLoop = loop;
+            Drive(-1f, mapped, false);
         }
+        if (!active) return;
         _cyclePos = mapped;
         _cycleLoop = loop;
+        if (loop > _maxLoop) _maxLoop = loop;
     }
 
     /// <summary>The children's time for a position in a loop: the sequence's own ease remaps it.</summary>
@@ -187,9 +211,25 @@ public sealed class Sequence : Tween
         return duration * EaseAt(u);
     }
 
-    /// <summary>Moves the children's time from <paramref name="from"/> to <paramref name="to"/> (-1: before the start).</summary>
+    /// <summary>
+    /// How far along all loops a child time of the current loop lies. A callback runs when the children's time
+    /// crosses it and it lies beyond the last callback that ran, so an ease that swings back and forth (back,
+    /// elastic, bounce) runs each callback once. Back-and-forth loops share their turning points; restarted loops
+    /// do not.
+    /// </summary>
+    private double Unfold(float x)
+    {
+        double d = duration;
+        if (loopType == LoopType.Yoyo) return _cycleLoop * d + ((_cycleLoop & 1) == 1 ? d - x : x);
+        return _cycleLoop * (d + 1.0) + x;
+    }
+
+    /// <summary>Moves the children's time in the current loop from <paramref name="from"/> to <paramref name="to"/> (-1: before the start).</summary>
     private void Drive(float from, float to, bool fire)
     {
+        // Callbacks at the same time all run; the mark only moves on as they do, so a callback that makes this
+        // sequence jump ahead (complete, goto) leaves nothing to run twice.
+        double floor = _high;
         if (to >= from)
         {
             for (int i = 0; i < items.Count; i++)
@@ -198,8 +238,9 @@ public sealed class Sequence : Tween
                 float s = it.start;
                 if (it.callback != null)
                 {
-                    if (fire && from < s && s <= to)
+                    if (fire && from < s && s <= to && Unfold(s) > floor && Unfold(s) >= _high)
                     {
+                        _high = Unfold(s);
                         it.callback();
                         if (!active) return;
                     }
@@ -207,7 +248,7 @@ public sealed class Sequence : Tween
                 }
                 var c = it.tween!;
                 if (!c.active || to < s) continue;
-                float local = MathF.Min(to - s, ChildLength(c));
+                float local = ChildTime(to - s, c);
                 if (c.started && c.total == local) continue;
                 if (c.TargetGone())
                 {
@@ -226,8 +267,9 @@ public sealed class Sequence : Tween
                 float s = it.start;
                 if (it.callback != null)
                 {
-                    if (fire && to <= s && s < from)
+                    if (fire && to <= s && s < from && Unfold(s) > floor && Unfold(s) >= _high)
                     {
+                        _high = Unfold(s);
                         it.callback();
                         if (!active) return;
                     }
@@ -235,7 +277,7 @@ public sealed class Sequence : Tween
                 }
                 var c = it.tween!;
                 if (!c.active || !c.started) continue;
-                float local = MathF.Min(MathF.Max(0f, to - s), ChildLength(c));
+                float local = ChildTime(to - s, c);
                 if (c.total == local) continue;
                 if (c.TargetGone())
                 {
@@ -248,8 +290,11 @@ public sealed class Sequence : Tween
         }
     }
 
-    /// <summary>Puts every started child back to its start, latest first, without callbacks.</summary>
-    private void RewindChildren()
+    /// <summary>
+    /// Puts every started child back to its start, latest first, without callbacks. <paramref name="fresh"/>: the
+    /// children will be played anew, so their callbacks may run again.
+    /// </summary>
+    private void RewindChildren(bool fresh)
     {
         for (int i = items.Count - 1; i >= 0; i--)
         {
@@ -260,18 +305,30 @@ public sealed class Sequence : Tween
                 c.KillInternal(false);
                 continue;
             }
-            c.RewindInternal();
+            c.RewindInternal(fresh);
         }
-        _cyclePos = -1f;
-        _cycleLoop = 0;
     }
 
-    internal override void RewindValues() => RewindChildren();
+    internal override void RewindValues(bool fresh) => RewindChildren(fresh);
 
-    internal override void OnRewound()
+    internal override void OnRewound(bool fresh)
     {
         _cyclePos = -1f;
         _cycleLoop = 0;
+        if (fresh) ForgetFiredOwn();
+    }
+
+    internal override void ForgetFired()
+    {
+        base.ForgetFired();
+        ForgetFiredOwn();
+        for (int i = 0; i < items.Count; i++) items[i].tween?.ForgetFired();
+    }
+
+    private void ForgetFiredOwn()
+    {
+        _high = -1.0;
+        _maxLoop = 0;
     }
 
     internal override void Recycle() => TweenPool<Sequence>.Return(this);
@@ -298,6 +355,7 @@ public sealed class Sequence : Tween
         _lastStart = 0f;
         _cyclePos = -1f;
         _cycleLoop = 0;
+        ForgetFiredOwn();
         ResetTween();
     }
 

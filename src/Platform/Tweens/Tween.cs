@@ -49,6 +49,10 @@ public abstract class Tween
     internal bool inManager;
     internal int version;
     internal bool pooled;
+    // Completion and loop ends already reported in this play, so a tween driven back and forth by a bouncing
+    // sequence ease reports each once.
+    internal bool completeFired;
+    internal int stepsFired;
 
     /// <summary>The id given with <c>SetId</c> (a boxed int for an int id), or null.</summary>
     public object? Id => hasIntId ? intId : id;
@@ -131,14 +135,16 @@ public abstract class Tween
 
     /// <summary>
     /// Stops the tween where it is; its completion callback does not run (unless <paramref name="complete"/>, which
-    /// first jumps to the end). OnKill runs. A nested tween leaves its sequence, which plays on without it.
+    /// first jumps to the end). OnKill runs. A nested tween leaves its sequence, which plays on without it (with
+    /// <paramref name="complete"/> it is left at its end).
     /// </summary>
     public void Kill(bool complete = false)
     {
         if (!active) return;
-        if (complete && parent == null)
+        if (complete)
         {
-            Complete();
+            if (parent == null) Complete();
+            else if (!isComplete && !DroppedForGoneTarget()) GotoTotal(delay + duration * Math.Max(1, loops), true, true);
             if (!active) return;
         }
         KillInternal(true);
@@ -150,6 +156,8 @@ public abstract class Tween
         if (!active || parent != null || DroppedForGoneTarget()) return;
         float to = delay + MathF.Max(0f, time);
         if (loops >= 0) to = MathF.Min(to, delay + duration * loops);
+        // Going back makes the passed callbacks due again.
+        if (to < total) ForgetFired();
         GotoTotal(to, to >= total, false);
         if (!active) return;
         isPlaying = andPlay && !isComplete;
@@ -182,7 +190,7 @@ public abstract class Tween
     internal abstract void ApplyAt(int loop, float pos, bool fire);
 
     /// <summary>Puts the animated values back to their start, without callbacks.</summary>
-    internal abstract void RewindValues();
+    internal abstract void RewindValues(bool fresh);
 
     /// <summary>Returns this tween (and a sequence's children) to its pool.</summary>
     internal abstract void Recycle();
@@ -201,7 +209,14 @@ public abstract class Tween
         parent = null;
     }
 
-    internal virtual void OnRewound() { }
+    internal virtual void OnRewound(bool fresh) { }
+
+    /// <summary>Lets completion and loop ends be reported again (the tween is played anew).</summary>
+    internal virtual void ForgetFired()
+    {
+        completeFired = false;
+        stepsFired = 0;
+    }
 
     internal void Advance(float dt)
     {
@@ -307,32 +322,45 @@ public abstract class Tween
                 Invoke(onUpdate);
                 if (!active) return;
             }
-            if (completedLoops > previousLoops && onStepComplete != null)
+            if (completedLoops > previousLoops && completedLoops > stepsFired)
             {
-                Invoke(onStepComplete);
-                if (!active) return;
+                stepsFired = completedLoops;
+                if (onStepComplete != null)
+                {
+                    Invoke(onStepComplete);
+                    if (!active) return;
+                }
             }
         }
         if (complete && !wasComplete)
         {
             if (parent == null) isPlaying = false;
-            if (fire && onComplete != null)
+            if (fire && !completeFired)
             {
-                Invoke(onComplete);
-                if (!active) return;
+                completeFired = true;
+                if (onComplete != null)
+                {
+                    Invoke(onComplete);
+                    if (!active) return;
+                }
             }
             if (autoKill && parent == null && isComplete) KillInternal(true);
         }
     }
 
-    internal void RewindInternal()
+    internal void RewindInternal(bool fresh = true)
     {
-        if (started) RewindValues();
+        if (started) RewindValues(fresh);
         total = 0f;
         completedLoops = 0;
         position = 0f;
         isComplete = false;
-        OnRewound();
+        if (fresh)
+        {
+            completeFired = false;
+            stepsFired = 0;
+        }
+        OnRewound(fresh);
     }
 
     internal void KillInternal(bool callbacks)
@@ -397,6 +425,8 @@ public abstract class Tween
         isComplete = false;
         started = false;
         playPending = false;
+        completeFired = false;
+        stepsFired = 0;
         total = 0f;
         completedLoops = 0;
         position = 0f;

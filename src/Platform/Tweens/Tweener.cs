@@ -84,7 +84,7 @@ public abstract class Tweener<T> : Tween where T : struct
         Write(Evaluate(EaseAt(u), loopType == LoopType.Incremental ? loop : 0));
     }
 
-    internal override void RewindValues() => Write(Evaluate(EaseAt(0f), 0));
+    internal override void RewindValues(bool fresh) => Write(Evaluate(EaseAt(0f), 0));
 
     /// <summary>a + b (relative end values).</summary>
     internal abstract T Add(T a, T b);

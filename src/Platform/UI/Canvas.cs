@@ -186,10 +186,18 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         if (rt.anchorMax != half) rt.anchorMax = half;
         if (rt.pivot != half) rt.pivot = half;
         if (rt.sizeDelta != size) rt.sizeDelta = size;
+        // A root canvas may sit under plain transforms (a window layer's node): undo their scale.
+        if (rt.parent != null)
+        {
+            var ps = rt.parent.lossyScale;
+            localScale = new Vector3(Div(localScale.x, ps.x), Div(localScale.y, ps.y), Div(localScale.z, ps.z));
+        }
         if (rt.localScale != localScale) rt.localScale = localScale;
         if (rt.rotation != rotation) rt.rotation = rotation;
         if (rt.position != position) rt.position = position;
     }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Rebuilds the drawing order when the frame or the UI changed since the last walk.</summary>
     internal void EnsureEntries()
@@ -309,7 +317,8 @@ public sealed class Canvas : Behaviour, IRenderCanvas
                 currentClip = e.clip;
                 list.SetClip(currentClip >= 0 ? clipRects[currentClip] : null);
             }
-            e.graphic.EmitTo(list, e.alpha, snap);
+            try { e.graphic.EmitTo(list, e.alpha, snap); }
+            catch (Exception ex) { e.graphic.ReportEmitFailure(ex); }
         }
         if (currentClip != -1) list.SetClip(null);
     }

@@ -100,7 +100,22 @@ public abstract class Graphic : Behaviour
         SetMaterialDirty();
     }
 
-    public virtual void SetVerticesDirty() => verticesDirty = true;
+    public virtual void SetVerticesDirty()
+    {
+        verticesDirty = true;
+        emitFailed = false;
+    }
+
+    private bool emitFailed;
+
+    /// <summary>A graphic whose mesh cannot be built is logged once and skipped until it changes.</summary>
+    internal void ReportEmitFailure(Exception e)
+    {
+        if (emitFailed) return;
+        emitFailed = true;
+        Debug.LogError("UI: the graphic '" + name + "' could not be drawn: " + e.Message);
+        Debug.LogException(e);
+    }
 
     public virtual void SetMaterialDirty() { }
 
@@ -158,31 +173,34 @@ public abstract class Graphic : Behaviour
     {
         if (!isActiveAndEnabled) return false;
         var scratch = modifierScratch ??= new List<Component>();
+        bool ignoreGroups = false;
         for (Transform? t = transform; t != null; t = t.parent)
         {
             scratch.Clear();
             ComponentAccess.GetComponents(t.gameObject, scratch);
             bool stop = false;
+            bool groupIgnoresParents = false;
             for (int i = 0; i < scratch.Count; i++)
             {
                 var comp = scratch[i];
+                // A canvas that sorts on its own ends what applies from above.
                 if (comp is Canvas c && c.overrideSorting) stop = true;
-                if (comp is ICanvasRaycastFilter filter)
+                if (comp is not ICanvasRaycastFilter filter) continue;
+                bool valid;
+                if (comp is CanvasGroup group)
                 {
-                    bool valid = true;
-                    if (comp is CanvasGroup group)
-                    {
-                        if (!group.enabled) continue;
-                        if (group.ignoreParentGroups) stop = true;
-                        valid = group.IsRaycastLocationValid(sp, eventCamera);
-                    }
-                    else if (comp is not Behaviour b || b.isActiveAndEnabled)
-                    {
-                        valid = filter.IsRaycastLocationValid(sp, eventCamera);
-                    }
-                    if (!valid) { scratch.Clear(); return false; }
+                    if (!group.enabled || ignoreGroups) continue;
+                    if (group.ignoreParentGroups) groupIgnoresParents = true;
+                    valid = group.IsRaycastLocationValid(sp, eventCamera);
                 }
+                else
+                {
+                    if (comp is Behaviour b && !b.isActiveAndEnabled) continue;
+                    valid = filter.IsRaycastLocationValid(sp, eventCamera);
+                }
+                if (!valid) { scratch.Clear(); return false; }
             }
+            if (groupIgnoresParents) ignoreGroups = true;
             if (stop) break;
         }
         scratch.Clear();
@@ -263,6 +281,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Transforms the mesh into world space and adds it to the list.</summary>
     internal void EmitTo(DrawList list, float groupAlpha, bool snapToPixels)
     {
+        if (emitFailed) return;
         var tint = rendererCache != null ? rendererCache.GetColor() : Color.white;
         float alpha = groupAlpha * tint.a;
         if (alpha <= 0f) return;

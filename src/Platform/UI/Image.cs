@@ -212,7 +212,23 @@ public class Image : MaskableGraphic, ILayoutElement
         }
     }
 
-    public override bool Raycast(Vector2 sp, Camera? eventCamera) => base.Raycast(sp, eventCamera);
+    /// <summary>With a threshold set, points where the sprite is more transparent than it let the pointer through.</summary>
+    public override bool Raycast(Vector2 sp, Camera? eventCamera)
+    {
+        if (!base.Raycast(sp, eventCamera)) return false;
+        if (alphaHitTestMinimumThreshold <= 0f) return true;
+        if (alphaHitTestMinimumThreshold > 1f) return false;
+        var s = activeSprite;
+        if (s == null || s.texture == null) return true;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, sp, eventCamera, out var local)) return false;
+        var r = GetPixelAdjustedRect();
+        if (preserveAspect && type is Type.Simple or Type.Filled) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
+        if (r.width <= 0f || r.height <= 0f) return false;
+        float u = Mathf.Clamp01((local.x - r.x) / r.width), v = Mathf.Clamp01((local.y - r.y) / r.height);
+        var uv = OuterUv(s);
+        var texel = s.texture.GetPixelBilinear(uv.x + uv.width * u, uv.y + uv.height * v);
+        return texel.a >= alphaHitTestMinimumThreshold;
+    }
 
     // Layout: the sprite's size (or, sliced and tiled, its borders) in canvas units.
     public virtual void CalculateLayoutInputHorizontal() { }

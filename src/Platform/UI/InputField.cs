@@ -149,41 +149,52 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             eventData.Use();
             return;
         }
+        // Characters come from the text stream; Backspace and Return may come as keys only (the desktop window).
         string typed = Input.inputString;
-        bool changed = false;
+        bool sawBackspace = false, sawReturn = false;
         if (!readOnly && !string.IsNullOrEmpty(typed))
         {
             builder.Clear();
             builder.Append(m_Text);
+            bool changed = false;
             for (int i = 0; i < typed.Length; i++)
             {
                 char c = typed[i];
                 if (c == '\b')
                 {
+                    sawBackspace = true;
                     if (builder.Length > 0) { builder.Length--; changed = true; }
                     continue;
                 }
                 if (c == '\r' || c == '\n')
                 {
-                    if (lineType == LineType.MultiLineNewline) { if (Append(c)) changed = true; continue; }
+                    sawReturn = true;
+                    if (lineType == LineType.MultiLineNewline) { if (Append('\n')) changed = true; continue; }
                     if (changed) SetText(builder.ToString(), true);
-                    changed = false;
-                    onSubmit.Invoke(m_Text);
-                    DeactivateInputField();
-                    eventData.Use();
+                    Submit(eventData);
                     return;
                 }
                 if (Append(c)) changed = true;
             }
             if (changed) SetText(builder.ToString(), true);
         }
-        else if (!readOnly && Input.GetKeyDown(KeyCode.Backspace) && m_Text.Length > 0)
-        {
+        if (!readOnly && !sawBackspace && Input.GetKeyDown(KeyCode.Backspace) && m_Text.Length > 0)
             SetText(m_Text.Substring(0, m_Text.Length - 1), true);
+        if (!sawReturn && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
+        {
+            if (lineType != LineType.MultiLineNewline) { Submit(eventData); return; }
+            if (!readOnly && (characterLimit <= 0 || m_Text.Length < characterLimit)) SetText(m_Text + "\n", true);
         }
 
         bool show = caretBlinkRate <= 0f || ((int)((Time.unscaledTime - blinkStart) / (0.5f / caretBlinkRate)) % 2) == 0;
         if (show != caretShown) UpdateLabel();
+        eventData.Use();
+    }
+
+    private void Submit(BaseEventData eventData)
+    {
+        onSubmit.Invoke(m_Text);
+        DeactivateInputField();
         eventData.Use();
     }
 
@@ -227,6 +238,8 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     {
         if (placeholder != null) placeholder.enabled = m_Text.Length == 0;
         if (m_TextComponent == null) return;
+        // Typed text is shown as typed: markup in it is not interpreted.
+        if (m_TextComponent.supportRichText) m_TextComponent.supportRichText = false;
         caretShown = focused && (caretBlinkRate <= 0f || ((int)((Time.unscaledTime - blinkStart) / (0.5f / caretBlinkRate)) % 2) == 0);
         string shown = contentType == ContentType.Password
             ? new string(asteriskChar, m_Text.Length)

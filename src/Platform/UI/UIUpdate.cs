@@ -56,11 +56,23 @@ internal static class UIUpdate
                 catch (Exception e) { Debug.LogException(e); }
             }
             for (int i = 0; i < groups.Count; i++) groups[i].PollChanges();
+            bool elements = CanvasUpdateRegistry.hasLayoutWork;
+            if (elements)
+            {
+                CanvasUpdateRegistry.RunLayout(CanvasUpdate.Prelayout);
+                CanvasUpdateRegistry.RunLayout(CanvasUpdate.Layout);
+            }
             if (LayoutRebuilder.pendingCount > 0)
             {
                 LayoutRebuilder.ProcessQueue();
                 for (int i = 0; i < groups.Count; i++) groups[i].RememberState();
             }
+            if (elements)
+            {
+                CanvasUpdateRegistry.RunLayout(CanvasUpdate.PostLayout);
+                CanvasUpdateRegistry.FinishLayout();
+            }
+            CanvasUpdateRegistry.RunGraphics();
             int frame = Time.frameCount;
             if (frame != fadeFrame)
             {
@@ -90,6 +102,7 @@ internal static class UIUpdate
         fadeFrame = -1;
         updating = false;
         LayoutRebuilder.Clear();
+        CanvasUpdateRegistry.Reset();
         Selectable.ClearAll();
     }
 }

@@ -36,6 +36,9 @@ public class AssetPackTests
         Assert.Null(pack.LoadAsset<TestDataAsset>("config"));
         Assert.Null(pack.LoadAsset<TextAsset>("nothing"));
 
+        Assert.Equal(["pack hello", "deep", "\u0001\u0002\u0003"], pack.LoadAllAssets<TextAsset>().Where(t => t.name != "config").Select(t => t.text));
+        Assert.Equal("from the pack", Assert.Single(pack.LoadAllAssets<OtherDataAsset>()).text);
+
         var request = pack.LoadAssetAsync<TextAsset>("sub/deep");
         Assert.False(request.isDone);
         host.RunFrames(1);

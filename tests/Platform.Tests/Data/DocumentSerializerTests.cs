@@ -13,13 +13,15 @@ public class DocumentSerializerTests
     public void Reads_public_and_marked_fields_and_leaves_the_rest()
     {
         var r = Read<Sample>("""
-            { "count": 7, "_hidden": 42, "transientValue": 1, "_notSerialized": 1, "fixedValue": 1, "Label": "x" }
+            { "count": 7, "_hidden": 42, "transientValue": 1, "_notSerialized": 1, "fixedValue": 1, "Label": "x",
+              "_byReference": {"$type": "FadeAction", "delay": 2} }
             """);
         Assert.True(r.Ok, r.ToString());
         var s = r.Value!;
         Assert.Equal(7, s.count);
         Assert.Equal(42, s.Hidden);
         Assert.Equal("x", s.Label);
+        Assert.Equal(2f, Assert.IsType<FadeAction>(s.ByReference).delay);
         Assert.Equal(11, s.transientValue);
         Assert.Equal(4, s.NotSerialized);
         Assert.Equal(9, s.fixedValue);

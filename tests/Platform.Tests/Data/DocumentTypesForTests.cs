@@ -69,6 +69,9 @@ public sealed class Sample
     [SerializeField] private int _hidden = 3;
     public int Hidden => _hidden;
 
+    [SerializeReference] private UiAction? _byReference;
+    public UiAction? ByReference => _byReference;
+
     [NonSerialized] public int transientValue = 11;
 
     private int _notSerialized = 4;

@@ -161,4 +161,21 @@ public class RaycastTests : IDisposable
         canvas.enabled = false;
         Assert.Empty(HitsAt(UiScene.Screen(0f, 0f)));
     }
+
+    [Fact]
+    public void An_alpha_threshold_lets_the_pointer_through_transparent_texels()
+    {
+        var canvas = UiScene.Canvas();
+        var tex = new Texture2D(4, 4);
+        var px = new Color32[16];
+        for (int i = 0; i < 16; i++) px[i] = (i % 4) < 2 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
+        tex.SetPixels32(px);
+        tex.Apply();
+        var image = UiScene.Image(canvas.transform, "shape", Vector2.zero, new Vector2(100f, 100f));
+        image.sprite = Sprite.Create(tex, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f));
+        Assert.Equal(["shape"], HitsAt(UiScene.Screen(30f, 0f)));
+        image.alphaHitTestMinimumThreshold = 0.5f;
+        Assert.Equal(["shape"], HitsAt(UiScene.Screen(-30f, 0f)));
+        Assert.Empty(HitsAt(UiScene.Screen(30f, 0f)));
+    }
 }

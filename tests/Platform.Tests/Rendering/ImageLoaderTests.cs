@@ -28,6 +28,8 @@ public class ImageLoaderTests
             WritePng(Path.Combine(res, "UI", "Panel.png"), 30, 20, new Color32(200, 100, 50, 255));
             File.WriteAllText(Path.Combine(res, "UI", "Panel.slice.json"), """{ "border": [5, 4, 5, 4], "pixelsPerUnit": 50 }""");
             WritePng(Path.Combine(res, "UI", "Plain.png"), 8, 8, new Color32(0, 0, 0, 255));
+            WritePng(Path.Combine(res, "UI", "Button.png"), 100, 90, new Color32(0, 0, 0, 255));
+            File.WriteAllText(Path.Combine(res, "UI", "Button.slice.json"), "{\"left\":40,\"bottom\":40,\"right\":40,\"top\":36}\n");
             Directory.CreateDirectory(Path.Combine(res, "Sound"));
             File.WriteAllBytes(Path.Combine(res, "Sound", "Click.wav"), WavDecoder.EncodePcm16(new float[] { 0f, 0.5f, -0.5f }, 1, 22050));
             using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root.FullName });
@@ -41,6 +43,7 @@ public class ImageLoaderTests
             Assert.NotNull(panel);
             Assert.Equal(new Vector4(5, 4, 5, 4), panel!.border);
             Assert.Equal(50f, panel.pixelsPerUnit);
+            Assert.Equal(new Vector4(40, 40, 40, 36), Resources.Load<Sprite>("UI/Button")!.border);
             var plain = Resources.Load<Sprite>("UI/Plain");
             Assert.Equal(Vector4.zero, plain!.border);
             Assert.Equal(100f, plain.pixelsPerUnit);
@@ -56,6 +59,8 @@ public class ImageLoaderTests
     [InlineData("""{ "border": [5, 4, 5] }""", "field 'border'")]
     [InlineData("""{ "border": [20, 0, 20, 0] }""", "does not fit")]
     [InlineData("""{ "pixelsPerUnit": 0 }""", "field 'pixelsPerUnit'")]
+    [InlineData("""{ "left": "x" }""", "field 'left'")]
+    [InlineData("""{ "left": 20, "right": 20 }""", "does not fit")]
     [InlineData("""{ "pivot": ["a", 1] }""", "field 'pivot'")]
     [InlineData("""[1, 2]""", "expected an object")]
     [InlineData("""{ nope""", "not valid JSON")]
@@ -87,6 +92,71 @@ public class ImageLoaderTests
             var tex = new Texture2D(2, 2);
             Assert.False(tex.LoadImage(new byte[] { 1, 2, 3 }));
             Assert.Equal(2, tex.width);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Every_sprite_of_the_game_content_loads_with_its_slices()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Resources"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var files = Directory.GetFiles(Path.Combine(dir!.FullName, "content", "Resources"), "*.png", SearchOption.AllDirectories);
+        foreach (var f in files)
+        {
+            var sprite = ImageLoaders.LoadSprite(f);
+            Assert.Equal(File.Exists(Path.ChangeExtension(f, null) + ".slice.json"), sprite.border != Vector4.zero);
+        }
+    }
+}
+
+public class MaterialLoaderTests
+{
+    [Fact]
+    public void Material_documents_load_through_the_resources_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("content");
+        try
+        {
+            string res = Path.Combine(root.FullName, "Resources");
+            Directory.CreateDirectory(Path.Combine(res, "Material"));
+            Directory.CreateDirectory(Path.Combine(res, "Tex"));
+            var img = new Image(2, 2);
+            File.WriteAllBytes(Path.Combine(res, "Tex", "Noise.png"), PngEncoder.Encode(img));
+            File.WriteAllText(Path.Combine(res, "Material", "Unlit_MatchItemDisapper.mat"),
+                """{ "shader": "Custom/Dissolve", "renderQueue": 3100, "properties": { "_EffectV": 0.5, "_EdgeColor": "#FF000080", "_Color": [1, 0.5, 0.25], "_Extra": "Tex/Noise" } }""");
+            using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root.FullName });
+            var m = Resources.Load<Material>("Material/Unlit_MatchItemDisapper");
+            Assert.NotNull(m);
+            Assert.Equal("Custom/Dissolve", m!.shader.name);
+            Assert.Equal(3100, m.renderQueue);
+            Assert.Equal(0.5f, m.GetFloat("_EffectV"));
+            Assert.Equal(new Color(1f, 0f, 0f, 128f / 255f), m.GetColor("_EdgeColor"));
+            Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), m.color);
+            Assert.Equal(2, m.GetTexture("_Extra")!.width);
+        }
+        finally { root.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("""{ "properties": {} }""", "field 'shader': missing")]
+    [InlineData("""{ "shader": "Nope/Nothing" }""", "no shader named 'Nope/Nothing'")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "properties": { "_EffectV": "high" } }""", "field 'properties._EffectV': expected a number")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "properties": { "_Color": "#12" } }""", "is not a colour")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "properties": { "_MainTex": "Missing/Texture" } }""", "no texture at 'Missing/Texture'")]
+    [InlineData("""{ "shader": "Custom/Dissolve", "renderQueue": 1.5 }""", "field 'renderQueue'")]
+    public void Bad_material_documents_name_the_file_and_the_field(string json, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("mat");
+        try
+        {
+            string path = Path.Combine(dir.FullName, "M.mat");
+            File.WriteAllText(path, json);
+            using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = dir.FullName });
+            var e = Assert.Throws<InvalidDataException>(() => MaterialLoader.Load(path));
+            Assert.StartsWith(path + ": ", e.Message);
+            Assert.Contains(reason, e.Message);
         }
         finally { dir.Delete(true); }
     }

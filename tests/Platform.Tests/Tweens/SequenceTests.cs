@@ -70,6 +70,31 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void Callbacks_at_the_same_time_all_run()
+    {
+        var log = new List<int>();
+        Tweens.Sequence().AppendCallback(() => log.Add(1)).AppendCallback(() => log.Add(2)).Append(A())
+            .InsertCallback(0.5f, () => log.Add(3)).InsertCallback(0.5f, () => log.Add(4));
+        Step(0.25f, 4);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, log);
+    }
+
+    [Theory]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    [InlineData(Ease.OutBounce)]
+    public void An_ease_that_swings_runs_each_callback_once(Ease ease)
+    {
+        int atEnd = 0, inside = 0;
+        var inner = Tweens.Sequence().Append(A()).InsertCallback(0.9f, () => inside++).AppendCallback(() => atEnd++).SetEase(ease);
+        Tweens.Sequence().Append(inner);
+        Step(1f / 120f, 130);
+        Assert.Equal(1, atEnd);
+        Assert.Equal(1, inside);
+        Assert.Equal(1f, _a.Value, 4);
+    }
+
+    [Fact]
     public void A_long_step_runs_every_callback_it_passes_in_order()
     {
         var log = new List<int>();
@@ -229,6 +254,19 @@ public class SequenceTests : TweenTestBase
         Assert.Equal(1f, _b.Value, 4);
         Assert.False(aComplete);
         Assert.True(done);
+    }
+
+    [Fact]
+    public void Killing_a_child_with_complete_leaves_it_at_its_end()
+    {
+        bool aComplete = false;
+        Tweens.Sequence().Append(A().SetId(8).OnComplete(() => aComplete = true)).Append(B());
+        Step(0.25f);
+        Tweens.Kill(8, complete: true);
+        Assert.Equal(1f, _a.Value);
+        Assert.True(aComplete);
+        Step(1f);
+        Assert.Equal(0.25f, _b.Value, 4);
     }
 
     [Fact]

@@ -19,6 +19,11 @@ public class CanvasDrawingTests : IDisposable
         protected override void OnPopulateMesh(VertexHelper vh) { builds++; base.OnPopulateMesh(vh); }
     }
 
+    private sealed class Broken : MaskableGraphic
+    {
+        protected override void OnPopulateMesh(VertexHelper vh) => throw new InvalidOperationException("no mesh");
+    }
+
     private static Image Colored(Transform parent, string name, Vector2 center, Vector2 size, byte r)
     {
         var img = UiScene.Image(parent, name, center, size);
@@ -137,5 +142,49 @@ public class CanvasDrawingTests : IDisposable
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0.5f;
         Assert.Equal((byte)128, UiScene.Draw().vertices[4].color.a);   // groups above a nested canvas still apply
+    }
+
+    [Fact]
+    public void A_graphic_that_fails_is_reported_once_and_the_rest_still_draws()
+    {
+        var canvas = UiScene.Canvas();
+        Colored(canvas.transform, "a", Vector2.zero, new Vector2(10f, 10f), 1);
+        UiScene.Add<Broken>(canvas.transform, "broken", Vector2.zero, new Vector2(10f, 10f));
+        Colored(canvas.transform, "b", Vector2.zero, new Vector2(10f, 10f), 2);
+        int errors = 0;
+        Action<LogLevel, string> count = (level, text) => { if (level == LogLevel.Error && text.Contains("broken")) errors++; };
+        Debug.Logged += count;
+        try
+        {
+            Assert.Equal([1, 2], Reds(UiScene.Draw()));
+            Assert.Equal([1, 2], Reds(UiScene.Draw()));
+        }
+        finally { Debug.Logged -= count; }
+        Assert.Equal(1, errors);
+    }
+
+    [Fact]
+    public void A_camera_canvas_draws_in_its_cameras_pass_in_front_of_it()
+    {
+        var camGo = new GameObject("cam");
+        camGo.transform.position = new Vector3(0f, 0f, -10f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 6.4f;
+        var canvas = UiScene.Canvas("world");
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 5f;
+        Colored(canvas.transform, "a", new Vector2(100f, 0f), new Vector2(100f, 100f), 7);
+        var list = UiScene.Draw();
+        Assert.Equal(1, list.passCount);
+        var v = list.vertices[0];
+        // 100 canvas units right of the centre at 100 pixels per unit: x from 0.5 to 1.5, on the plane z = -5.
+        Assert.Equal(0.5f, v.position.x, 3);
+        Assert.Equal(-0.5f, v.position.y, 3);
+        Assert.Equal(-5f, v.position.z, 3);
+        Assert.Equal(1.5f, list.vertices[2].position.x, 3);
+        var screen = cam.WorldToScreenPoint(v.position);
+        Assert.Equal(410f, screen.x, 1);
     }
 }

@@ -83,4 +83,17 @@ public class CanvasScalerTests : IDisposable
         Assert.Equal(rt.rect.center.x, local.x, 2);
         Assert.Equal(rt.rect.center.y, local.y, 2);
     }
+
+    [Fact]
+    public void A_root_canvas_under_a_scaled_node_still_covers_the_screen()
+    {
+        var layer = new GameObject("KEL_UI_ROOT_NODE");
+        layer.transform.localScale = new Vector3(2f, 2f, 1f);
+        layer.transform.position = new Vector3(100f, 50f, 0f);
+        var canvas = UiScene.Canvas();
+        canvas.transform.SetParent(layer.transform, false);
+        Canvas.ForceUpdateCanvases();
+        var screen = RectTransformUtility.GetScreenRect(canvas.rectTransform, null);
+        Assert.Equal(new Rect(0f, 0f, 720f, 1280f), screen);
+    }
 }

@@ -247,4 +247,23 @@ public class ControlTests : IDisposable
         Assert.False(field.isFocused);
         Assert.True(field.wasCanceledLastEdit);
     }
+
+    [Fact]
+    public void Input_field_takes_backspace_and_return_as_keys_too()
+    {
+        var box = UiScene.Image(canvas.transform, "field", Vector2.zero, new Vector2(300f, 60f));
+        var field = box.gameObject.AddComponent<InputField>();
+        var submitted = new List<string>();
+        field.onSubmit.AddListener(submitted.Add);
+        host.Click(UiScene.Screen(0f, 0f));
+        host.Type("xyz");
+        host.RunFrames(1);
+        host.KeyDown(KeyCode.Backspace);
+        host.RunFrames(1);
+        Assert.Equal("xy", field.text);
+        host.KeyDown(KeyCode.Return);
+        host.RunFrames(2);
+        Assert.False(field.isFocused);
+        Assert.Equal(["xy"], submitted);
+    }
 }

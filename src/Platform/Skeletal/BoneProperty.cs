@@ -1,0 +1,10 @@
+namespace Platform.Skeletal;
+
+public enum BoneProperty
+{
+    X,
+    Y,
+    Rotation,
+    ScaleX,
+    ScaleY,
+}
