@@ -39,6 +39,15 @@ internal sealed class DocumentReader
 
     public string DocumentPath { get; }
 
+    public DocumentReadOptions Options => _options;
+
+    /// <summary>Takes over the problems another read found (a template read for this document).</summary>
+    public void Absorb(DocumentReader other)
+    {
+        _errors.AddRange(other._errors);
+        _warnings.AddRange(other._warnings);
+    }
+
     /// <summary>
     /// Resolves {"$child": "a/b"} (an object, transform or component found by name below the object being read);
     /// set by the hierarchy builder for each component. Returns the value or an error text.

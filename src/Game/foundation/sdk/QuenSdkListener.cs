@@ -18,6 +18,8 @@ public class QuenSdkListener : Behaviour
     public static event Action<string>? OnStoreLoaded;
     public static event Action<PaymentResult, int, string?>? OnPaymentWithPayloadEvent;
     public static event Action<PaymentResult, int, string?, string?>? OnPaymentWithPayloadAndOrderInfoEvent;
+    // Raised by SDK features the game does not use; kept so that the listener's events are complete.
+#pragma warning disable CS0414
     public static event Action<string>? OnNetworkChangedEvent;
     public static event Action<string>? OnSNSEvent;
     public static event Action<string>? OnCacheUrlResult;
@@ -30,6 +32,7 @@ public class QuenSdkListener : Behaviour
     public static event Action<AdEventType, int, string, int>? OnAdEvent;
     public static event Action<string>? OnResumeAdEvent;
     public static event Action<string>? OnLogoutInGame;
+#pragma warning restore CS0414
 
     static QuenSdkListener? _instance;
 
