@@ -17,15 +17,16 @@ public sealed class AudioSource : Behaviour
     private State _state;
     private float _time;
     private int _voice;
-    private float _volume = 1f;
-    private bool _mute, _loop;
+    [SerializeField] private float _volume = 1f;
+    [SerializeField] private bool _mute;
+    [SerializeField] private bool _loop;
     private readonly List<OneShot> _shots = new();
 
-    public AudioClip? clip { get; set; }
-    public bool playOnAwake { get; set; } = true;
-    public float pitch { get; set; } = 1f;
-    public float spatialBlend { get; set; }
-    public int priority { get; set; } = 128;
+    [field: SerializeField] public AudioClip? clip { get; set; }
+    [field: SerializeField] public bool playOnAwake { get; set; } = true;
+    [field: SerializeField] public float pitch { get; set; } = 1f;
+    [field: SerializeField] public float spatialBlend { get; set; }
+    [field: SerializeField] public int priority { get; set; } = 128;
 
     public bool loop
     {

@@ -39,6 +39,15 @@ internal sealed class DocumentReader
 
     public string DocumentPath { get; }
 
+    public DocumentReadOptions Options => _options;
+
+    /// <summary>Takes over the problems another read found (a template read for this document).</summary>
+    public void Absorb(DocumentReader other)
+    {
+        _errors.AddRange(other._errors);
+        _warnings.AddRange(other._warnings);
+    }
+
     /// <summary>
     /// Resolves {"$child": "a/b"} (an object, transform or component found by name below the object being read);
     /// set by the hierarchy builder for each component. Returns the value or an error text.
@@ -623,11 +632,28 @@ internal sealed class DocumentReader
     /// <summary>Fills the serialized fields of an existing object; keys starting with '$' and reserved keys are skipped.</summary>
     public void ReadFields(JsonElement e, object target, TypePlan plan, Func<string, bool>? reserved)
     {
+        var fields = plan.Fields;
         foreach (var p in e.EnumerateObject())
         {
-            if (p.Name.Length > 0 && p.Name[0] == '$') continue;
-            if (reserved != null && reserved(p.Name)) continue;
-            var field = plan.FindField(p.Name);
+            FieldPlan? field = null;
+            if (fields.Count <= 32)
+            {
+                for (var i = 0; i < fields.Count; i++)
+                {
+                    if (!p.NameEquals(fields[i].KeyUtf8)) continue;
+                    field = fields[i];
+                    break;
+                }
+            }
+
+            if (field == null)
+            {
+                var name = p.Name;
+                if (name.Length > 0 && name[0] == '$') continue;
+                if (reserved != null && reserved(name)) continue;
+                if (fields.Count > 32) field = plan.FindField(name);
+            }
+
             if (field == null)
             {
                 if (_options.WarnUnknownFields)
@@ -641,7 +667,7 @@ internal sealed class DocumentReader
             }
 
             var depth = _path.Depth;
-            _path.PushField(p.Name);
+            _path.PushField(field.Key);
             if (ReadValue(p.Value, field.Plan, out var v))
             {
                 try
@@ -795,9 +821,13 @@ internal sealed class DocumentReader
 
     // ---- helpers ------------------------------------------------------------------------------------------------
 
+    private static readonly string?[] SmallIds = new string?[4096];
+
     public static string? IdText(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.Number when e.TryGetInt64(out var n) => n.ToString(CultureInfo.InvariantCulture),
+        JsonValueKind.Number when e.TryGetInt64(out var n) => n is >= 0 and < 4096
+            ? SmallIds[n] ??= n.ToString(CultureInfo.InvariantCulture)
+            : n.ToString(CultureInfo.InvariantCulture),
         JsonValueKind.String when !string.IsNullOrEmpty(e.GetString()) => e.GetString(),
         _ => null,
     };

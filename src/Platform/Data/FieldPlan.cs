@@ -8,10 +8,14 @@ internal sealed class FieldPlan
     public FieldPlan(string key, FieldInfo field)
     {
         Key = key;
+        KeyUtf8 = System.Text.Encoding.UTF8.GetBytes(key);
         Field = field;
     }
 
     public string Key { get; }
+
+    /// <summary>The key as UTF-8, to match document keys without making strings of them.</summary>
+    public byte[] KeyUtf8 { get; }
     public FieldInfo Field { get; }
     public Type FieldType => Field.FieldType;
 

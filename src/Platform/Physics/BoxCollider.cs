@@ -1,12 +1,13 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in local units.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.one;
+    [field: SerializeField] public Vector3 center { get; set; }
+    [field: SerializeField] public Vector3 size { get; set; } = Vector3.one;
 
     public override Bounds bounds => WorldBounds(center - Half, center + Half);
 

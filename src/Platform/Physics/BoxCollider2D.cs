@@ -1,11 +1,12 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
 /// <summary>A rectangle of <see cref="size"/> centred on <see cref="Collider2D.offset"/>, in local units.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size { get; set; } = Vector2.one;
+    [field: SerializeField] public Vector2 size { get; set; } = Vector2.one;
 
     public override Bounds bounds
     {

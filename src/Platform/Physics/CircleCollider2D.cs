@@ -1,11 +1,12 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
 /// <summary>A circle of <see cref="radius"/> around <see cref="Collider2D.offset"/>; it stays round under any scale (the larger of x and y).</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius { get; set; } = 0.5f;
+    [field: SerializeField] public float radius { get; set; } = 0.5f;
 
     public override Bounds bounds
     {

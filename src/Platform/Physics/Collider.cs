@@ -9,7 +9,7 @@ namespace Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger { get; set; }
+    [field: SerializeField] public bool isTrigger { get; set; }
 
     protected sealed override void OnEnable() => PhysicsWorld.Add(this);
     protected sealed override void OnDisable() => PhysicsWorld.Remove(this);

@@ -10,10 +10,10 @@ namespace Platform.Physics;
 public abstract class Collider2D : Behaviour
 {
     /// <summary>Shift of the shape from the object's origin, in local units.</summary>
-    public Vector2 offset { get; set; }
+    [field: SerializeField] public Vector2 offset { get; set; }
 
     /// <summary>Marks a trigger area; point queries find triggers too.</summary>
-    public bool isTrigger { get; set; }
+    [field: SerializeField] public bool isTrigger { get; set; }
 
     protected sealed override void OnEnable() => PhysicsWorld.Add(this);
     protected sealed override void OnDisable() => PhysicsWorld.Remove(this);

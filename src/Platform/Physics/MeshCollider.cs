@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 using Platform.Rendering;
 
 namespace Platform.Physics;
@@ -9,9 +10,11 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private CollisionMesh? _collisionMesh;
-    private Mesh? _sharedMesh;
-    private int _readVersion = -1;
+    [SerializeField] private CollisionMesh? triangles;
+    [NonSerialized] private CollisionMesh? _fromMesh;
+    [NonSerialized] private Mesh? _readMesh;
+    [NonSerialized] private int _readVersion = -1;
+    [NonSerialized] private CollisionMesh? _reported;
 
     /// <summary>The triangles used; none: the collider is never hit. Setting it lets go of <see cref="sharedMesh"/>.</summary>
     public CollisionMesh? collisionMesh
@@ -19,22 +22,13 @@ public sealed class MeshCollider : Collider
         get => Current();
         set
         {
-            _collisionMesh = value;
-            _sharedMesh = null;
+            triangles = value;
+            sharedMesh = null;
         }
     }
 
-    /// <summary>A drawing mesh whose triangles are used (read when first needed and after each change).</summary>
-    public Mesh? sharedMesh
-    {
-        get => _sharedMesh;
-        set
-        {
-            _sharedMesh = value;
-            _collisionMesh = null;
-            _readVersion = -1;
-        }
-    }
+    /// <summary>A drawing mesh whose triangles are used (all submeshes, read when first needed and after each change).</summary>
+    [field: SerializeField] public Mesh? sharedMesh { get; set; }
 
     /// <summary>Makes and sets a collision mesh from vertices and three indices per triangle.</summary>
     public void SetTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices) =>
@@ -42,23 +36,33 @@ public sealed class MeshCollider : Collider
 
     private CollisionMesh? Current()
     {
-        var m = _sharedMesh;
-        if (m is null) return _collisionMesh;
-        if (m.IsDestroyed) return null;
-        if (_readVersion != m.version)
+        var m = sharedMesh;
+        if (m is null)
         {
+            var own = triangles;
+            if (own is { Fault: { } why } && !ReferenceEquals(_reported, own))
+            {
+                _reported = own;
+                Debug.LogError($"MeshCollider '{name}': its triangles cannot be used: {why}");
+            }
+            return own is { Usable: true } ? own : null;
+        }
+        if (m.IsDestroyed) return null;
+        if (!ReferenceEquals(_readMesh, m) || _readVersion != m.version)
+        {
+            _readMesh = m;
             _readVersion = m.version;
             try
             {
-                _collisionMesh = new CollisionMesh(m.vertices, m.triangles);
+                _fromMesh = new CollisionMesh(m.vertices, m.triangles);
             }
             catch (ArgumentException e)
             {
-                _collisionMesh = null;
+                _fromMesh = null;
                 Debug.LogError($"MeshCollider '{name}': mesh '{m.name}' cannot be used: {e.Message}");
             }
         }
-        return _collisionMesh;
+        return _fromMesh;
     }
 
     public override Bounds bounds => Current() is { VertexCount: > 0 } m ? WorldBounds(m.Min, m.Max) : new Bounds(transform.position, Vector3.zero);

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
@@ -8,38 +9,35 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    private Vector2[][] _paths = [[]];
+    [SerializeField] private List<ColliderPath> paths = new() { new ColliderPath() };
 
     public int pathCount
     {
-        get => _paths.Length;
+        get => paths.Count;
         set
         {
             int n = Math.Max(0, value);
-            var grown = new Vector2[n][];
-            for (int i = 0; i < n; i++) grown[i] = i < _paths.Length ? _paths[i] : [];
-            _paths = grown;
+            while (paths.Count > n) paths.RemoveAt(paths.Count - 1);
+            while (paths.Count < n) paths.Add(new ColliderPath());
         }
     }
 
     /// <summary>The first outline (a copy).</summary>
     public Vector2[] points
     {
-        get => _paths.Length > 0 ? (Vector2[])_paths[0].Clone() : [];
-        set
-        {
-            if (_paths.Length == 0) _paths = [[]];
-            _paths[0] = value is null ? [] : (Vector2[])value.Clone();
-        }
+        get => paths.Count > 0 ? GetPath(0) : [];
+        set => SetPath(0, value ?? []);
     }
 
-    public Vector2[] GetPath(int index) => (Vector2[])_paths[index].Clone();
+    public Vector2[] GetPath(int index) => (Vector2[])(paths[index].points ?? []).Clone();
 
     public void SetPath(int index, Vector2[] path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (index >= _paths.Length) pathCount = index + 1;
-        _paths[index] = (Vector2[])path.Clone();
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
+        if (index >= paths.Count) pathCount = index + 1;
+        // A new record: a copy made from this collider keeps its own outlines.
+        paths[index] = new ColliderPath { points = (Vector2[])path.Clone() };
     }
 
     public override Bounds bounds
@@ -47,11 +45,11 @@ public sealed class PolygonCollider2D : Collider2D
         get
         {
             int n = 0;
-            foreach (var path in _paths) n += path.Length;
+            foreach (var path in paths) n += path.points?.Length ?? 0;
             var all = new Vector2[n];
             int k = 0;
-            foreach (var path in _paths)
-                foreach (var p in path) all[k++] = p + offset;
+            foreach (var path in paths)
+                foreach (var p in path.points ?? []) all[k++] = p + offset;
             return WorldBounds(all);
         }
     }
@@ -60,13 +58,14 @@ public sealed class PolygonCollider2D : Collider2D
     {
         Vector2 p = ToLocal(point) - offset;
         bool inside = false;
-        foreach (var path in _paths)
+        foreach (var record in paths)
         {
-            int n = path.Length;
+            var path = record.points;
+            int n = path?.Length ?? 0;
             if (n < 3) continue;
             for (int i = 0, j = n - 1; i < n; j = i++)
             {
-                Vector2 a = path[i];
+                Vector2 a = path![i];
                 Vector2 b = path[j];
                 if ((a.y > p.y) != (b.y > p.y) && p.x < (b.x - a.x) * (p.y - a.y) / (b.y - a.y) + a.x)
                     inside = !inside;

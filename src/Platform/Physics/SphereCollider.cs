@@ -1,12 +1,13 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
 /// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; it stays round under any scale (the largest axis).</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
+    [field: SerializeField] public Vector3 center { get; set; }
+    [field: SerializeField] public float radius { get; set; } = 0.5f;
 
     private float WorldRadius
     {

@@ -11,21 +11,21 @@ public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> s_cameras = new();
 
-    private Rect _rect = new(0f, 0f, 1f, 1f);
+    [SerializeField] private Rect _rect = new(0f, 0f, 1f, 1f);
     private float? _aspect;
     internal readonly List<IRenderImageHook> imageHooks = new();
     internal int registrationIndex = -1;
 
-    public bool orthographic { get; set; }
-    public float orthographicSize { get; set; } = 5f;
-    public float fieldOfView { get; set; } = 60f;
-    public float nearClipPlane { get; set; } = 0.3f;
-    public float farClipPlane { get; set; } = 1000f;
-    public float depth { get; set; }
-    public int cullingMask { get; set; } = -1;
-    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
-    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
-    public RenderTexture? targetTexture { get; set; }
+    [field: SerializeField] public bool orthographic { get; set; }
+    [field: SerializeField] public float orthographicSize { get; set; } = 5f;
+    [field: SerializeField] public float fieldOfView { get; set; } = 60f;
+    [field: SerializeField] public float nearClipPlane { get; set; } = 0.3f;
+    [field: SerializeField] public float farClipPlane { get; set; } = 1000f;
+    [field: SerializeField] public float depth { get; set; }
+    [field: SerializeField] public int cullingMask { get; set; } = -1;
+    [field: SerializeField] public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
+    [field: SerializeField] public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
+    [field: SerializeField] public RenderTexture? targetTexture { get; set; }
 
     /// <summary>Called before and after each camera draws (after its items are queued).</summary>
     public static event Action<Camera>? onPreRender;

@@ -6,14 +6,15 @@ namespace Platform.Rendering;
 /// <summary>Something a camera draws: its materials, sorting and per-renderer shader values.</summary>
 public abstract class Renderer : Behaviour
 {
-    private Material?[] _sharedMaterials = { null };
+    // Serialized state (copied by Instantiate and read from documents); the rest is runtime only.
+    [SerializeField] private Material?[] _sharedMaterials = { null };
     private bool _instanced;
     private MaterialPropertyBlock? _block;
-    private int _sortingLayerID;
+    [SerializeField] private int _sortingLayerID;
     internal int registryIndex = -1;
     internal int registrationSerial;
 
-    public int sortingOrder { get; set; }
+    [field: SerializeField] public int sortingOrder { get; set; }
 
     public int sortingLayerID
     {

@@ -3,14 +3,28 @@ using System.Text.Json;
 namespace Platform.Rendering;
 
 /// <summary>
-/// Named drawing layers in back-to-front order. "Default" always exists with id 0; a content document
-/// (<c>SortingLayers.json</c>: <c>{ "layers": ["Background", "Default", "UI"] }</c>) declares the rest.
+/// Named drawing layers in back-to-front order. "Default" always exists with id 0; the content document
+/// <c>content/SortingLayers.json</c> (<c>{ "layers": ["Background", "Default", "UI"] }</c>) declares the rest and
+/// is read at first use after each engine start.
 /// </summary>
 public readonly struct SortingLayer
 {
     private static readonly List<string> s_names = new() { "Default" };
     private static readonly List<int> s_ids = new() { 0 };
     private static readonly HashSet<string> s_warned = new(StringComparer.Ordinal);
+    private static bool s_loaded;
+
+    public const string DocumentName = "SortingLayers.json";
+
+    private static void EnsureLoaded()
+    {
+        if (s_loaded) return;
+        s_loaded = true;
+        string path;
+        try { path = Path.Combine(Platform.Hosting.Application.contentRoot, DocumentName); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
+        LoadFile(path);
+    }
 
     public readonly int id;
     public readonly string name;
@@ -22,6 +36,7 @@ public readonly struct SortingLayer
     {
         get
         {
+            EnsureLoaded();
             var result = new SortingLayer[s_names.Count];
             for (int i = 0; i < result.Length; i++) result[i] = new SortingLayer(s_ids[i], s_names[i], i - s_names.IndexOf("Default"));
             return result;
@@ -32,6 +47,7 @@ public readonly struct SortingLayer
     public static void Configure(IReadOnlyList<string> namesBackToFront)
     {
         ArgumentNullException.ThrowIfNull(namesBackToFront);
+        s_loaded = true;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var n in namesBackToFront)
         {
@@ -84,6 +100,7 @@ public readonly struct SortingLayer
     /// <summary>The id of a layer; 0 (Default) with a warning, once per name, when it is unknown.</summary>
     public static int NameToID(string name)
     {
+        EnsureLoaded();
         if (name != null)
         {
             int i = s_names.IndexOf(name);
@@ -95,15 +112,17 @@ public readonly struct SortingLayer
 
     public static string IDToName(int id)
     {
+        EnsureLoaded();
         int i = s_ids.IndexOf(id);
         return i >= 0 ? s_names[i] : "Default";
     }
 
-    public static bool IsValid(int id) => s_ids.IndexOf(id) >= 0;
+    public static bool IsValid(int id) { EnsureLoaded(); return s_ids.IndexOf(id) >= 0; }
 
     /// <summary>The layer's place relative to Default (0): layers before it are negative.</summary>
     public static int GetLayerValueFromID(int id)
     {
+        EnsureLoaded();
         int i = s_ids.IndexOf(id);
         if (i < 0) i = s_ids.IndexOf(0);
         return i - s_ids.IndexOf(0);
@@ -116,6 +135,7 @@ public readonly struct SortingLayer
         s_names.Clear(); s_names.Add("Default");
         s_ids.Clear(); s_ids.Add(0);
         s_warned.Clear();
+        s_loaded = false;
         version++;
     }
 }

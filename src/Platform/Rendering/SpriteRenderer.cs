@@ -1,17 +1,18 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.Rendering;
 
 /// <summary>Draws a sprite as a quad (or nine quads when sliced) in the object's plane.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? sprite { get; set; }
-    public Color color { get; set; } = Color.white;
-    public bool flipX { get; set; }
-    public bool flipY { get; set; }
-    public SpriteDrawMode drawMode { get; set; }
+    [field: SerializeField] public Sprite? sprite { get; set; }
+    [field: SerializeField] public Color color { get; set; } = Color.white;
+    [field: SerializeField] public bool flipX { get; set; }
+    [field: SerializeField] public bool flipY { get; set; }
+    [field: SerializeField] public SpriteDrawMode drawMode { get; set; }
     /// <summary>Size in world units for sliced drawing.</summary>
-    public Vector2 size { get; set; } = Vector2.one;
+    [field: SerializeField] public Vector2 size { get; set; } = Vector2.one;
 
     internal override bool hasContent => sprite is not null && (bool)sprite;
 

@@ -17,10 +17,20 @@ internal sealed class HierarchyBuilder
     private readonly List<(Component Component, JsonElement Element, TypePlan Plan, FieldPath.Mark Place)> _toFill = new();
     private readonly List<(GameObject Object, bool Active)> _created = new();
 
-    public HierarchyBuilder(DocumentReader reader, SceneData scene)
+    private readonly Transform? _rootParent;
+    private readonly List<string> _templates;
+
+    public HierarchyBuilder(DocumentReader reader, SceneData scene) : this(reader, scene, null, new List<string>())
+    {
+    }
+
+    /// <summary>A builder whose roots go under <paramref name="rootParent"/> (a template placed inside another document).</summary>
+    private HierarchyBuilder(DocumentReader reader, SceneData scene, Transform? rootParent, List<string> templates)
     {
         _reader = reader;
         _scene = scene;
+        _rootParent = rootParent;
+        _templates = templates;
     }
 
     public List<GameObject> Roots { get; } = new();
@@ -55,7 +65,7 @@ internal sealed class HierarchyBuilder
         foreach (var o in objects.EnumerateArray())
         {
             path.PushIndex(i++);
-            if (CreateObject(o, null) is { } go) Roots.Add(go);
+            if (CreateObject(o, _rootParent) is { } go) Roots.Add(go);
             path.Pop();
         }
 
@@ -73,7 +83,7 @@ internal sealed class HierarchyBuilder
         var path = _reader.Path;
         // One pass over the keys, then the object is made and they are applied.
         JsonElement n = default, id = default, a = default, layer = default, tag = default, transformElement = default,
-            rectElement = default, comps = default, kids = default;
+            rectElement = default, comps = default, kids = default, template = default;
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
@@ -87,6 +97,7 @@ internal sealed class HierarchyBuilder
                 case "rectTransform": rectElement = p.Value; break;
                 case "components": comps = p.Value; break;
                 case "children": kids = p.Value; break;
+                case "template": template = p.Value; break;
                 default:
                     Field(p.Name, () => _reader.Warning($"unknown key \"{p.Name}\" on a game object"));
                     break;
@@ -101,11 +112,20 @@ internal sealed class HierarchyBuilder
         var hasTransform = transformElement.ValueKind != JsonValueKind.Undefined;
         if (rect && hasTransform) _reader.Warning("both \"transform\" and \"rectTransform\": the rect transform is used");
 
+        GameObject? go = null;
+        if (template.ValueKind != JsonValueKind.Undefined)
+        {
+            path.PushField("template");
+            go = PlaceTemplate(template, parent);
+            path.Pop();
+            if (go is not null && n.ValueKind == JsonValueKind.String) go.name = name;
+        }
+
         // Roots are held asleep; children sleep with them.
-        var go = GameObject.CreateForCopy(name, rect, parent, _scene, parent is null);
+        go ??= GameObject.CreateForCopy(name, rect, parent, _scene, parent is null);
         if (id.ValueKind != JsonValueKind.Undefined && DocumentReader.IdText(id) is { } idText) _reader.Register(idText, go);
 
-        var active = true;
+        var active = go.activeSelf;
         if (a.ValueKind is JsonValueKind.True or JsonValueKind.False) active = a.GetBoolean();
         else if (a.ValueKind != JsonValueKind.Undefined) Field("active", () => _reader.Error($"expected true or false, found {DocumentReader.Describe(a)}"));
 
@@ -276,11 +296,69 @@ internal sealed class HierarchyBuilder
     /// <summary>Sets the active flags and releases the objects; the roots stay held when <paramref name="holdRoots"/>.</summary>
     public void Activate(bool holdRoots)
     {
-        foreach (var (go, active) in _created)
-            if (!active) go.SetActive(false);
+        ApplyActiveFlags();
         if (holdRoots) return;
         foreach (var root in Roots)
             if (!root.IsDestroyed) root.Release();
+    }
+
+    private void ApplyActiveFlags()
+    {
+        foreach (var (go, active) in _created)
+            if (go.activeSelf != active) go.SetActive(active);
+    }
+
+    /// <summary>
+    /// {"template": "Template/Card"}: the template document is built in place (its own ids, asleep with the rest),
+    /// and the object's other keys apply on top: name, active, layer, tag, transform, more components and children.
+    /// </summary>
+    private GameObject? PlaceTemplate(JsonElement pathElement, Transform? parent)
+    {
+        if (pathElement.ValueKind != JsonValueKind.String)
+        {
+            _reader.Error("\"template\" must be a resources path");
+            return null;
+        }
+
+        var templatePath = pathElement.GetString()!;
+        if (!Platform.Assets.ContentPaths.TryNormalize(templatePath, out var key, out var why)
+            || !Platform.Assets.ContentPaths.TryResolve(Platform.Assets.ContentPaths.ResourcesRoot, key + ".json", out var full, out why))
+        {
+            _reader.Error(why!);
+            return null;
+        }
+
+        if (!File.Exists(full))
+        {
+            _reader.Error($"no template \"{key}\" in the resources folder");
+            return null;
+        }
+
+        if (_templates.Contains(key) || _templates.Count >= 16)
+        {
+            _reader.Error($"the template \"{key}\" contains itself");
+            return null;
+        }
+
+        var reader = new DocumentReader(Platform.Assets.ContentPaths.Describe(full), _reader.Options);
+        GameObject? root = null;
+        using (var doc = HierarchyDocument.ParseFile(reader, full))
+        {
+            if (doc != null)
+            {
+                var nested = new HierarchyBuilder(reader, _scene, parent, [.. _templates, key]);
+                nested.Create(doc.RootElement);
+                nested.Fill();
+                nested.ApplyActiveFlags();
+                for (var i = 1; i < nested.Roots.Count; i++) EngineObject.DestroyImmediate(nested.Roots[i]);
+                if (nested.Roots.Count > 1) reader.ErrorAt("objects", $"a template has one root object; {nested.Roots.Count - 1} more were left out");
+                root = nested.Roots.Count > 0 ? nested.Roots[0] : null;
+            }
+        }
+
+        _reader.Absorb(reader);
+        if (root is null) _reader.Error($"the template \"{key}\" could not be built");
+        return root;
     }
 
     /// <summary>Destroys what was built (a document that failed as a whole).</summary>

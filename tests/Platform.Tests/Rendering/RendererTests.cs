@@ -167,6 +167,20 @@ public class RendererTests
     }
 
     [Fact]
+    public void The_content_document_declares_the_sorting_layers()
+    {
+        var root = Directory.CreateTempSubdirectory("content");
+        try
+        {
+            File.WriteAllText(Path.Combine(root.FullName, SortingLayer.DocumentName), """{ "layers": ["Back", "Default", "Top"] }""");
+            using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root.FullName });
+            Assert.Equal(1, SortingLayer.GetLayerValueFromName("Top"));
+            Assert.Equal(new[] { "Back", "Default", "Top" }, SortingLayer.layers.Select(l => l.name));
+        }
+        finally { root.Delete(true); }
+    }
+
+    [Fact]
     public void Unknown_sorting_layers_fall_back_to_default_and_layer_documents_are_validated()
     {
         using var host = HeadlessHost.Start();

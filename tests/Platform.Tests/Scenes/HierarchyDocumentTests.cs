@@ -197,4 +197,33 @@ public class HierarchyDocumentTests
         Assert.Equal(["objects[0].components[0].target"], bad.Errors.Select(e => e.FieldPath));
         Assert.Contains("no child \"Nope\" below \"W\"", bad.Errors[0].Reason);
     }
+
+    [Fact]
+    public void A_template_placed_in_a_scene_is_built_in_place_with_the_scene_s_changes_on_top()
+    {
+        Probe.Events.Clear();
+        using var host = TestContent.Host(firstScene: "Test/Scene_WithCard");
+        var table = GameObject.Find("Table")!.GetComponent<Probe>()!;
+        var card = GameObject.Find("MyCard")!;
+        Assert.Same(card, table.target);
+        Assert.Equal(new Vector3(5, 5, 0), card.transform.localPosition);
+        Assert.Equal(new Vector3(2, 2, 1), card.transform.localScale);
+        Assert.Equal("added", card.GetComponent<Marker>()!.note);
+        Assert.NotNull(card.transform.Find("Extra"));
+        var root = card.GetComponent<Probe>()!;
+        Assert.Same(card.transform.Find("Face")!.GetComponent<Probe>(), root.Partner);
+        Assert.Equal("root:1:face", root.SeenAtAwake);
+        Assert.Equal(1, root.AwakeCount);
+        Assert.Equal("Scene_WithCard", card.scene.name);
+        Assert.Equal(4, Probe.Events.Count(e => e.StartsWith("awake")));
+    }
+
+    [Fact]
+    public void A_template_that_holds_itself_is_refused()
+    {
+        using var host = TestContent.Host();
+        var r = HierarchyDocument.ReadTemplate("""{"objects": [{"template": "Template/Loop"}]}""", "t", Quiet);
+        Assert.Contains(r.Errors, e => e.Reason.Contains("the template \"Template/Loop\" contains itself"));
+        Assert.NotNull(r.Value);
+    }
 }

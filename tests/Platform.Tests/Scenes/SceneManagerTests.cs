@@ -192,4 +192,21 @@ public class SceneManagerTests
         Assert.True(one == null);
         Assert.False(extra.isLoaded);
     }
+
+    [Fact]
+    public void Objects_woken_by_a_scene_document_may_keep_themselves_and_make_instances()
+    {
+        RegisterScenes();
+        using var host = TestContent.Host(firstScene: "Test/Scene_Keeper");
+        var keeper = GameObject.Find("Keeper")!.GetComponent<Keeper>()!;
+        Assert.NotNull(keeper.made);
+        Assert.Equal("Scene_Keeper", keeper.made!.scene.name);
+        Assert.Equal("DontDestroyOnLoad", keeper.gameObject.scene.name);
+
+        SceneManager.LoadScene("Test/One");
+        host.RunFrames(1);
+        Assert.True(keeper);
+        Assert.True(keeper.made == null);
+        Assert.Null(GameObject.Find("Local"));
+    }
 }

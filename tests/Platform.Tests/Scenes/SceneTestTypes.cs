@@ -41,6 +41,19 @@ public sealed class Slot
     public Probe? owner;
 }
 
+/// <summary>A keeper that survives scene changes and makes a card from the template when it wakes.</summary>
+public sealed class Keeper : Behaviour
+{
+    public GameObject? cardTemplate;
+    public GameObject? made;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        if (cardTemplate) made = Instantiate(cardTemplate!);
+    }
+}
+
 public sealed class Marker : Component
 {
     public string note = "";

@@ -1,6 +1,8 @@
 using System.Collections;
 using Kel;
 using Platform.Assets;
+using Platform.Data;
+using Platform.Scenes;
 using Platform.Objects;
 using Platform.Routines;
 using Debug = Platform.Debug;
@@ -36,13 +38,16 @@ public class AssetRefrenceManager : Singleton<AssetRefrenceManager>
     }
 
     /// <summary>The asset at once, or null. Never loads a pack.</summary>
-    public T? GetConent<T>(string? guid) where T : EngineObject
+    public T? GetConent<T>(string? guid) where T : EngineObject => GetConent(guid, typeof(T)) as T;
+
+    /// <summary>The asset of that type at once, or null. Never loads a pack.</summary>
+    public EngineObject? GetConent(string? guid, Type type)
     {
         AssetRefrenceData? row = GetRefData(guid);
         if (row == null)
             return null;
         if (row.mIsResourcesAsset_)
-            return Resources.Load(row.mResourcesPath_, typeof(T)) as T;
+            return Resources.Load(row.mResourcesPath_, type);
         AssetPack? pack = GameAssetPackManger.GetInstance()?.GetAssetPack(row.mBundleName_);
         if (pack == null)
         {
@@ -50,8 +55,13 @@ public class AssetRefrenceManager : Singleton<AssetRefrenceManager>
             return null;
         }
         Debug.Log(string.Format("zkm==== ab loaded {0}", true));
-        return pack.LoadAsset(row.mKeyName_, typeof(T)) as T;
+        return pack.LoadAsset(row.mKeyName_, type);
     }
+
+    /// <summary>Documents name assets by GUID with {"$assetRef": guid}: they resolve through the asset map.</summary>
+    [RuntimeInitializeOnLoad(RuntimeInitializeLoadType.BeforeSceneLoad)]
+    internal static void InstallDocumentIndirection() =>
+        DocumentAssets.SetIndirection((guid, type) => GetInstance()?.GetConent(guid, type));
 
     /// <summary>The asset to the callback on the main thread: at once when it is at hand, else after its load.</summary>
     public void GetContentAsync<T>(string? guid, Action<T?>? callback) where T : EngineObject

@@ -1,33 +1,25 @@
-using System.Text;
-using Platform.Hosting;
-using Platform.Storage;
+using KelEngine.Runtime.Common;
 using Debug = Platform.Debug;
 
 namespace KelEngine.Runtime.Localization;
 
-/// <summary>The stored language choice: the file "lg.locale" in the folder "KELFILES" of the persistent data folder.</summary>
+/// <summary>The stored language choice: "lg.locale" in the small text store (the folder "KELFILES" of the persistent data folder).</summary>
 internal static class LocaleStore
 {
-    public const string FolderName = "KELFILES";
-    public const string FileName = "lg.locale";
-
-    public static string FilePath => Path.Combine(Application.persistentDataPath, FolderName, FileName);
+    public static string FilePath => FileCache.SAVE_PATH + "/" + Localizer.SettingsKey;
 
     /// <summary>The stored language, or <paramref name="fallback"/> when none (or only white space) is stored.</summary>
     public static string Load(string fallback)
     {
-        string path = FilePath;
         try
         {
-            if (!File.Exists(path))
-                return fallback;
             // A hand-edited file may carry a line break or blanks; they are no part of a language name.
-            string stored = File.ReadAllText(path, Encoding.UTF8).Trim();
+            string stored = (FileCache.LoadString(Localizer.SettingsKey, fallback) ?? "").Trim();
             return stored.Length == 0 ? fallback : stored;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("Localization: cannot read " + path + ": " + e.Message);
+            Debug.LogWarning("Localization: cannot read " + FilePath + ": " + e.Message);
             return fallback;
         }
     }
@@ -35,17 +27,13 @@ internal static class LocaleStore
     /// <summary>Keeps the language for the next start; an empty name is not stored.</summary>
     public static void Save(string? name)
     {
-        if (string.IsNullOrEmpty(name))
-            return;
-        string path = FilePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            SafeFile.WriteAllTextAtomic(path, name, keepBackup: false);
+            FileCache.SaveString(Localizer.SettingsKey, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("Localization: cannot store the language in " + path + ": " + e.Message);
+            Debug.LogWarning("Localization: cannot store the language in " + FilePath + ": " + e.Message);
         }
     }
 }

@@ -37,7 +37,10 @@ internal static class LocalizationContent
         return path != null && File.Exists(path) ? File.ReadAllText(path) : null;
     }
 
-    /// <summary>Tooling: writes a file below the application's data folder, whole or not at all.</summary>
+    /// <summary>
+    /// Tooling: writes a file below the application's data folder, whole or not at all (it may be the CSV the
+    /// line files come from).
+    /// </summary>
     public static void WriteDataFile(string name, string contents)
     {
         string? path = DataFilePath(name);
@@ -53,7 +56,7 @@ internal static class LocalizationContent
     static string? DataFilePath(string name)
     {
         string root = Path.GetFullPath(Application.dataPath);
-        string path = Path.GetFullPath(Path.Combine(root, name.TrimStart('/')));
+        string path = Path.GetFullPath(FileUtility.GetFullPath(name));
         return path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
     }
 }

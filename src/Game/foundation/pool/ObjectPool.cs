@@ -6,7 +6,8 @@ namespace Kel.Pool;
 public class ObjectPool
 {
     readonly GameObject mSrcKeyGO_;
-    Func<GameObject, GameObject>? mCreateFunc_;
+    /// <summary>A maker of instances; nothing sets it, so copies are plain instantiations.</summary>
+    public Func<GameObject, GameObject>? mCreateFunc_;
     readonly Stack<GameObject> mObjPool_ = new();
 
     public ObjectPool(GameObject template) => mSrcKeyGO_ = template;

@@ -1,3 +1,5 @@
+using Platform.Objects;
+
 namespace Kel;
 
 /// <summary>A named integer for designer-driven logic, with the value it starts from.</summary>
@@ -14,8 +16,10 @@ public class GameVariable
     public string mName_ = "";
     public int mDefaultValue_;
     /// <summary>The current value; lives for the run only, never saved.</summary>
+    [HideInInspector]
     public int mValue_;
     public GameVariableType mType_;
+    [TextArea]
     public string mDescription_ = "";
 
     public GameVariable() { }

@@ -22,6 +22,7 @@ public sealed class AssetRefrenceTests : IDisposable
         f.WriteResource("KELData/AssetRefrenceMap.json", Map);
         f.WriteResource("Texts/Hello.txt", "hello");
         f.WritePackFile("general", "coin.txt", "gold");
+        f.WriteResource("Holder.json", """{ "$type": "Game.Tests.Foundation.Assets.TextHolder", "text": { "$assetRef": "res" } }""");
     });
 
     sealed class Runner : Behaviour { }
@@ -109,6 +110,14 @@ public sealed class AssetRefrenceTests : IDisposable
     }
 
     [Fact]
+    public void Documents_name_assets_by_GUID_through_the_map()
+    {
+        AssetRefrenceManager.InstallDocumentIndirection();
+        var holder = Resources.Load<TextHolder>("Holder");
+        Assert.Equal("hello", holder!.text!.text);
+    }
+
+    [Fact]
     public void Unknown_GUIDs_and_a_missing_map()
     {
         Assert.Null(Manager.GetRefData("nope"));
@@ -129,6 +138,11 @@ public sealed class AssetRefrenceTests : IDisposable
         map.Init();
         Assert.Equal("second", map.GetAssetRefrenceData("g")!.mResourcesPath_);
     }
+}
+
+public sealed class TextHolder : DataAsset
+{
+    public TextAsset? text;
 }
 
 public sealed class AssetPackMangerTests : IDisposable

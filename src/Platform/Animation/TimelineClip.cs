@@ -1,0 +1,32 @@
+namespace Platform.Animation;
+
+/// <summary>A clip on a track: where it starts and ends, its name, its data and its blend-in and blend-out.</summary>
+public sealed class TimelineClip
+{
+    public double start;
+    public double duration;
+    public string displayName = "";
+    public ClipAsset? asset;
+    /// <summary>Seconds over which the weight rises from 0 to 1 after the start.</summary>
+    public double easeInDuration;
+    /// <summary>Seconds over which the weight falls back to 0 before the end.</summary>
+    public double easeOutDuration;
+
+    public double end
+    {
+        get => start + duration;
+        set => duration = Math.Max(0.0, value - start);
+    }
+
+    /// <summary>The clip's weight at director time <paramref name="time"/> (0 outside it).</summary>
+    public float WeightAt(double time, bool atTimelineEnd)
+    {
+        if (time < start || time > end || (time == end && !atTimelineEnd && duration > 0.0)) return 0f;
+        double w = 1.0;
+        if (easeInDuration > 0.0) w = Math.Min(w, (time - start) / easeInDuration);
+        if (easeOutDuration > 0.0) w = Math.Min(w, (end - time) / easeOutDuration);
+        return (float)Math.Clamp(w, 0.0, 1.0);
+    }
+
+    public override string ToString() => displayName;
+}
