@@ -338,6 +338,9 @@ public abstract class Graphic : Behaviour
         return mainTexture;
     }
 
+    /// <summary>Whether the mesh stays within the rectangle, so a mask may skip it when the rectangle is outside.</summary>
+    internal virtual bool maskableForCulling => false;
+
     /// <summary>Graphics laid out on whole pixels (text) are moved onto the pixel grid when drawn.</summary>
     protected virtual bool snapsToPixels => false;
 
