@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Platform.Assets;
-using Platform.Data;
 
 namespace Platform.Scenes;
 
