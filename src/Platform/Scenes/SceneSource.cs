@@ -65,6 +65,13 @@ internal abstract class SceneSource
                 return false;
             }
 
+            if (!HierarchyDocument.LooksLikeHierarchy(_doc.RootElement))
+            {
+                _doc.Dispose();
+                Debug.LogError($"Scene \"{path}\" couldn't be loaded: {ContentPaths.Describe(fullPath)} is not a scene document (it has no \"objects\" array)");
+                return false;
+            }
+
             return true;
         }
 
