@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Platform.Assets;
-using Platform.Data;
 
 namespace Platform.Scenes;
 
@@ -10,7 +8,7 @@ internal abstract class SceneSource
     /// <summary>A registered builder first, then content/Scenes/&lt;path&gt;.json, then the resources folder.</summary>
     public static SceneSource? Find(string path)
     {
-        if (SceneRegistry.TryGetBuilder(path, out var build)) return new CodeSource(path, build);
+        if (SceneRegistry.TryGetBuilder(path, out var build)) return new CodeSceneSource(path, build);
         if (!ContentPaths.TryNormalize(path, out var norm, out var error))
         {
             Debug.LogError($"Scene \"{path}\": {error}");
@@ -20,7 +18,7 @@ internal abstract class SceneSource
         foreach (var root in new[] { ContentPaths.ScenesRoot, ContentPaths.ResourcesRoot })
         {
             if (ContentPaths.TryResolve(root, norm + ".json", out var full, out _) && File.Exists(full))
-                return new DocumentSource(norm, full);
+                return new DocumentSceneSource(norm, full);
         }
 
         return null;
@@ -30,55 +28,4 @@ internal abstract class SceneSource
     public abstract bool Prepare();
 
     public abstract void Build(SceneData scene);
-
-    private sealed class CodeSource(string path, Action<Scene> build) : SceneSource
-    {
-        public override bool Prepare() => true;
-
-        public override void Build(SceneData scene)
-        {
-            try
-            {
-                build(new Scene(scene));
-            }
-            catch (Exception e)
-            {
-                Debug.LogError($"Scene \"{path}\": its builder failed");
-                Debug.LogException(e);
-            }
-        }
-    }
-
-    private sealed class DocumentSource(string path, string fullPath) : SceneSource
-    {
-        private DocumentReader? _reader;
-        private JsonDocument? _doc;
-
-        public override bool Prepare()
-        {
-            _reader = new DocumentReader("Scenes/" + path, null);
-            _doc = HierarchyDocument.ParseFile(_reader, fullPath);
-            if (_doc == null)
-            {
-                _reader.LogProblems();
-                Debug.LogError($"Scene \"{path}\" couldn't be loaded: its document cannot be read");
-                return false;
-            }
-
-            return true;
-        }
-
-        public override void Build(SceneData scene)
-        {
-            try
-            {
-                HierarchyDocument.Build(_reader!, _doc!.RootElement, scene, false);
-                _reader!.LogProblems();
-            }
-            finally
-            {
-                _doc!.Dispose();
-            }
-        }
-    }
 }

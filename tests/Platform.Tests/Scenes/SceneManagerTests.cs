@@ -131,6 +131,7 @@ public class SceneManagerTests
     [InlineData("Test/NoSuchScene")]
     [InlineData("Test/Scene_Broken")]
     [InlineData("../Resources/Data/level")]
+    [InlineData("Data/level")]
     public void A_scene_that_cannot_be_loaded_changes_nothing(string path)
     {
         RegisterScenes();

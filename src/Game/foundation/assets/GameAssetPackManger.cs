@@ -24,7 +24,8 @@ public class GameAssetPackManger : Singleton<GameAssetPackManger>
             yield break;
         }
 
-        if (!mLoadingBundle_.TryGetValue(name, out AssetPackRequest? request))
+        // A finished request left behind by a waiter that died with its owner is not reused: this one tries anew.
+        if (!mLoadingBundle_.TryGetValue(name, out AssetPackRequest? request) || request.isDone)
         {
             request = AssetPack.LoadFromFileAsync(name);
             mLoadingBundle_[name] = request;
@@ -35,7 +36,7 @@ public class GameAssetPackManger : Singleton<GameAssetPackManger>
 
         bool ok;
         AssetPack? pack;
-        if (request.failure == AssetPackFailure.NotFound)
+        if (request.failure is AssetPackFailure.NotFound or AssetPackFailure.Unreadable)
         {
             Debug.LogError("zkm==== LoadAssetPackFromStreamAsset " + name + " Failed " + request.error);
             (ok, pack) = (false, null);
