@@ -42,7 +42,8 @@ public abstract class Tween
     internal bool isComplete;
     internal bool started;
     internal bool playPending;
-    internal float total;
+    // Double: an endless loop left running for days still steps evenly.
+    internal double total;
     internal int completedLoops;
     internal float position;
     internal Sequence? parent;
@@ -68,7 +69,7 @@ public abstract class Tween
     /// <summary>Length of all loops, delay excluded; infinity for endless loops.</summary>
     public float FullDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
     /// <summary>Seconds played since the delay ended, all loops included.</summary>
-    public float Elapsed => MathF.Max(0f, total - delay);
+    public float Elapsed => (float)Math.Max(0.0, total - delay);
     /// <summary>Seconds played in the current loop.</summary>
     public float ElapsedInLoop => position;
     public int CompletedLoops => completedLoops;
@@ -154,8 +155,8 @@ public abstract class Tween
     public void Goto(float time, bool andPlay = false)
     {
         if (!active || parent != null || DroppedForGoneTarget()) return;
-        float to = delay + MathF.Max(0f, time);
-        if (loops >= 0) to = MathF.Min(to, delay + duration * loops);
+        double to = delay + Math.Max(0.0, time);
+        if (loops >= 0) to = Math.Min(to, delay + duration * loops);
         // Going back makes the passed callbacks due again.
         if (to < total) ForgetFired();
         GotoTotal(to, to >= total, false);
@@ -245,10 +246,10 @@ public abstract class Tween
     }
 
     /// <summary>Moves to <paramref name="t"/> seconds from the start (delay included) and applies the state.</summary>
-    internal void GotoTotal(float t, bool fire, bool forceComplete)
+    internal void GotoTotal(double t, bool fire, bool forceComplete)
     {
         if (!active) return;
-        if (t < 0f) t = 0f;
+        if (t < 0.0) t = 0.0;
         total = t;
         if (t < delay && !forceComplete)
         {
@@ -272,7 +273,7 @@ public abstract class Tween
             }
         }
 
-        float local = t - delay;
+        float local = (float)(t - delay);
         int loop;
         float pos;
         bool complete;
@@ -296,8 +297,9 @@ public abstract class Tween
         }
         else
         {
-            loop = (int)(local / duration);
-            pos = local - loop * duration;
+            double exact = t - delay;
+            loop = (int)Math.Min(int.MaxValue - 1, exact / duration);
+            pos = (float)(exact - loop * (double)duration);
             if (pos < 0f) pos = 0f;
             complete = false;
             if (loops >= 0 && loop >= loops)

@@ -127,6 +127,23 @@ public class TweenerTests : TweenTestBase
     }
 
     [Fact]
+    public void An_endless_loop_still_steps_evenly_after_a_day()
+    {
+        var box = new Box();
+        var t = TweenBox(box, 1f, 1f).SetLoops(-1);
+        t.Goto(86400f, andPlay: true);
+        float last = box.Value;
+        for (int i = 0; i < 30; i++)
+        {
+            Step(1f / 60f);
+            float step = box.Value - last;
+            if (step < 0f) step += 1f; // a new loop began
+            Assert.InRange(step, 1f / 60f - 1e-4f, 1f / 60f + 1e-4f);
+            last = box.Value;
+        }
+    }
+
+    [Fact]
     public void Each_loop_end_calls_step_complete_and_the_last_calls_complete()
     {
         var box = new Box();
