@@ -5,8 +5,10 @@ using Platform.Data;
 namespace Platform.Scenes;
 
 /// <summary>A scene read from its document.</summary>
-internal sealed class DocumentSceneSource(string path, string fullPath) : SceneSource
+internal sealed class DocumentSceneSource(string path, string fullPath, string? canonicalPath = null) : SceneSource
 {
+    public override string? CanonicalPath => canonicalPath;
+
     private DocumentReader? _reader;
     private JsonDocument? _doc;
 

@@ -21,11 +21,21 @@ internal abstract class SceneSource
                 return new DocumentSceneSource(norm, full);
         }
 
+        // As with resources, letter case matters only when nothing matches exactly.
+        foreach (var root in new[] { ContentPaths.ScenesRoot, ContentPaths.ResourcesRoot })
+        {
+            if (ContentPaths.FindIgnoringCase(root, norm + ".json") is { } full)
+                return new DocumentSceneSource(norm, full, Path.GetRelativePath(root, full).Replace('\\', '/')[..^5]);
+        }
+
         return null;
     }
 
     /// <summary>Reads what can be read before anything is unloaded; false leaves the loaded scenes alone.</summary>
     public abstract bool Prepare();
+
+    /// <summary>The scene's path as its document names it (the letter case of the file); null keeps the one asked for.</summary>
+    public virtual string? CanonicalPath => null;
 
     public abstract void Build(SceneData scene);
 }
