@@ -48,9 +48,9 @@ public static class DesktopHost
                 last = now;
             }
             input.Advance(dt);
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
             Engine.Step(dt);
-            timing.Add(Stopwatch.GetTimestamp() - t0);
+            timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
             frame++;
         }
         timing.Report();
@@ -61,6 +61,13 @@ public static class DesktopHost
 
     private static int RunWindow(DesktopRunOptions o, EngineOptions eo)
     {
+        // raylib crashes rather than fails when there is no display to open a window on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("No display to open a window on (DISPLAY is not set); run under xvfb-run, or use --headless");
+            return 3;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(o.windowWidth, o.windowHeight, Application.productName);
@@ -111,9 +118,9 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
-                long t0 = Stopwatch.GetTimestamp();
+                long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 Engine.Step(dt);
-                timing.Add(Stopwatch.GetTimestamp() - t0);
+                timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);

@@ -33,6 +33,13 @@ public sealed class AssetPack : EngineObject
         }
     }
 
+    /// <summary>The pack whose asset is being loaded now (its documents resolve "$asset" in it first).</summary>
+    [ThreadStatic] internal static AssetPack? Loading;
+
+    /// <summary>An asset of this pack by key, or null without a word (documents looking here first).</summary>
+    internal EngineObject? TryLoadQuietly(string key, Type type) =>
+        !_unloaded && Resolve(key, out _, out _) ? LoadAsset(key, type, false) : null;
+
     /// <summary>Packs loaded and not yet unloaded.</summary>
     public static IEnumerable<AssetPack> GetAllLoadedAssetPacks() => Loaded.Values.ToArray();
 
@@ -182,7 +189,17 @@ public sealed class AssetPack : EngineObject
             EngineObject? asset;
             try
             {
-                asset = loader.Load(full, type);
+                // Documents in the pack refer first to the pack's own assets.
+                var outer = Loading;
+                Loading = this;
+                try
+                {
+                    asset = loader.Load(full, type);
+                }
+                finally
+                {
+                    Loading = outer;
+                }
             }
             catch (Exception e)
             {

@@ -4,8 +4,9 @@ using Platform.Objects;
 namespace Platform.Data;
 
 /// <summary>
-/// The default way documents reach assets outside themselves: resources paths through <see cref="Resources"/>,
-/// and "$assetRef" ids through an indirection the game installs (its asset map).
+/// The default way documents reach assets outside themselves: resources paths through <see cref="Resources"/>
+/// (a document in an asset pack looks in its pack first), and "$assetRef" ids through an indirection the game
+/// installs (its asset map).
 /// </summary>
 public static class DocumentAssets
 {
@@ -20,6 +21,7 @@ public static class DocumentAssets
     {
         if (reference.Id != null) return _indirection?.Invoke(reference.Id, type);
         if (reference.Path == null) return null;
+        if (reference.Key == null && AssetPack.Loading is { } pack && pack.TryLoadQuietly(reference.Path, type) is { } inPack) return inPack;
         if (reference.Key == null) return Resources.Load(reference.Path, type);
         return Resources.LoadSubAsset(reference.Path, reference.Key, type);
     }

@@ -299,6 +299,19 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         return clipRects.Count - 1;
     }
 
+    private bool Overlaps(RectTransform rt, Rect clip, Camera? cam)
+    {
+        rt.GetWorldCorners(corners);
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = cam == null ? corners[i] : cam.WorldToScreenPoint(corners[i]);
+            xMin = Mathf.Min(xMin, p.x); yMin = Mathf.Min(yMin, p.y);
+            xMax = Mathf.Max(xMax, p.x); yMax = Mathf.Max(yMax, p.y);
+        }
+        return xMax >= clip.xMin && xMin <= clip.xMax && yMax >= clip.yMin && yMin <= clip.yMax;
+    }
+
     /// <summary>Adds this canvas's graphics, in drawing order, to the pass's list.</summary>
     public void Emit(DrawList list)
     {
@@ -307,17 +320,22 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         EnsureEntries();
         int currentClip = -1;
         list.SetClip(null);
-        bool snap = isOverlay;
+        var cam = eventCamera;
+        // Text sits on whole screen pixels over the screen and through orthographic cameras.
+        bool snap = isOverlay || (cam != null && cam.orthographic && rootCanvas.renderMode == RenderMode.ScreenSpaceCamera);
+        var snapCamera = isOverlay ? null : cam;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             if (!e.visible) continue;
+            // Graphics wholly outside their mask (the hidden rows of a long list) are not drawn.
+            if (e.clip >= 0 && e.graphic.maskableForCulling && !Overlaps(e.graphic.rectTransform, clipRects[e.clip], cam)) continue;
             if (e.clip != currentClip)
             {
                 currentClip = e.clip;
                 list.SetClip(currentClip >= 0 ? clipRects[currentClip] : null);
             }
-            try { e.graphic.EmitTo(list, e.alpha, snap); }
+            try { e.graphic.EmitTo(list, e.alpha, snap, snapCamera); }
             catch (Exception ex) { e.graphic.ReportEmitFailure(ex); }
         }
         if (currentClip != -1) list.SetClip(null);

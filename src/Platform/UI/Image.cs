@@ -127,6 +127,8 @@ public class Image : MaskableGraphic, ILayoutElement
         }
     }
 
+    internal override bool maskableForCulling => true;
+
     public override Texture? mainTexture
     {
         get

@@ -21,6 +21,8 @@ public class RawImage : MaskableGraphic
         set { if (field != value) { field = value; SetVerticesDirty(); } }
     } = new(0f, 0f, 1f, 1f);
 
+    internal override bool maskableForCulling => true;
+
     public override Texture? mainTexture
     {
         get

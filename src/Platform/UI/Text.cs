@@ -138,6 +138,9 @@ public class Text : MaskableGraphic, ILayoutElement
 
     protected override bool dependsOnCanvasScale => true;
 
+    internal override bool maskableForCulling =>
+        horizontalOverflow == HorizontalWrapMode.Wrap && verticalOverflow == VerticalWrapMode.Truncate;
+
     protected override bool snapsToPixels => true;
 
     // Glyphs are placed in whole pixels from the rectangle's top-left corner.

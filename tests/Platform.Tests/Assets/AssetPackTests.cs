@@ -27,7 +27,7 @@ public class AssetPackTests
         using var host = TestContent.Host();
         var pack = LoadPack(host, "cards").assetPack;
         Assert.NotNull(pack);
-        Assert.Equal(["config", "hello", "sub/deep", "sub/hello"], pack.GetAllAssetNames());
+        Assert.Equal(["config", "hello", "linked", "sub/deep", "sub/hello"], pack.GetAllAssetNames());
         Assert.Equal("pack hello", pack.LoadAsset<TextAsset>("hello")!.text);
         Assert.Equal("deep", pack.LoadAsset<TextAsset>("deep")!.text);
         Assert.Equal([1, 2, 3], pack.LoadAsset<TextAsset>("sub/hello")!.bytes);
@@ -36,8 +36,10 @@ public class AssetPackTests
         Assert.Null(pack.LoadAsset<TestDataAsset>("config"));
         Assert.Null(pack.LoadAsset<TextAsset>("nothing"));
 
-        Assert.Equal(["pack hello", "deep", "\u0001\u0002\u0003"], pack.LoadAllAssets<TextAsset>().Where(t => t.name != "config").Select(t => t.text));
+        Assert.Equal(["pack hello", "deep", "\u0001\u0002\u0003"], pack.LoadAllAssets<TextAsset>().Where(t => t.name is not ("config" or "linked")).Select(t => t.text));
         Assert.Equal("from the pack", Assert.Single(pack.LoadAllAssets<OtherDataAsset>()).text);
+        // A document in the pack refers to the pack's own assets first.
+        Assert.Same(pack.LoadAsset<TextAsset>("sub/deep"), pack.LoadAsset<TestDataAsset>("linked")!.notes);
 
         var request = pack.LoadAssetAsync<TextAsset>("sub/deep");
         Assert.False(request.isDone);

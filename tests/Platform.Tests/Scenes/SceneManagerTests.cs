@@ -131,6 +131,7 @@ public class SceneManagerTests
     [InlineData("Test/NoSuchScene")]
     [InlineData("Test/Scene_Broken")]
     [InlineData("../Resources/Data/level")]
+    [InlineData("Data/level")]
     public void A_scene_that_cannot_be_loaded_changes_nothing(string path)
     {
         RegisterScenes();
@@ -170,6 +171,11 @@ public class SceneManagerTests
         Assert.Equal("hud:0:board", hud.SeenAtAwake);
         Assert.Equal(1, board.AwakeCount);
         Assert.Equal("Scene_Sample", board.gameObject.scene.name);
+
+        SceneManager.LoadScene("test/scene_sample");
+        host.RunFrames(1);
+        Assert.NotNull(GameObject.Find("Board"));
+        Assert.Equal("Test/Scene_Sample", SceneManager.GetActiveScene().path);
         Assert.IsType<RectTransform>(hud.transform);
         Assert.Equal(5f, ((RectTransform)hud.transform).anchoredPosition.x);
     }

@@ -98,6 +98,10 @@ public class CanvasDrawingTests : IDisposable
         Assert.Equal(new Rect(270f - 75f, 480f - 37.5f, 150f, 75f), cmds[1].clip);
         Assert.False(cmds[2].hasClip);
 
+        // Rows scrolled out of the mask are not drawn at all.
+        Colored(view.transform, "hidden", new Vector2(0f, 300f), new Vector2(50f, 50f), 4);
+        Assert.Equal([1, 2, 3], Reds(UiScene.Draw()));
+
         var mask = view.gameObject.AddComponent<Mask>();
         mask.showMaskGraphic = false;
         view.GetComponent<RectMask2D>()!.enabled = false;
