@@ -26,17 +26,20 @@ public class ShaderParityTests
         return t;
     }
 
-    private static Color32[] Draw(string shader, Action<MaterialPropertyBlock>? set, Texture2D tex)
+    private static Color32[] Draw(string shader, Action<MaterialPropertyBlock>? set, Texture2D tex, bool perspective = false)
     {
         var rt = new RenderTexture(32, 32, 0);
         var camGo = new GameObject("Cam");
         camGo.transform.position = new Vector3(0, 0, -10);
         var cam = camGo.AddComponent<Camera>();
-        cam.orthographic = true;
+        cam.orthographic = !perspective;
         cam.orthographicSize = 1f;
+        cam.fieldOfView = 12f;
         cam.backgroundColor = new Color(0.2f, 0.3f, 0.4f, 1f);
         cam.targetTexture = rt;
         var go = new GameObject("Tile");
+        // Seen at an angle, so a perspective view foreshortens it.
+        if (perspective) go.transform.rotation = Quaternion.Euler(20f, 50f, 10f);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = Sprite.Create(tex, new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 8f);
         sr.sharedMaterial = new Material(Shader.Find(shader)!);
@@ -64,6 +67,7 @@ public class ShaderParityTests
         yield return new object[] { "Custom/OutlineTint", (Action<MaterialPropertyBlock>)(b => { b.SetFloat("_LineShowPercent", 0.15f); b.SetColor("_Color", new Color(1f, 0.8f, 0.8f, 1f)); }) };
         yield return new object[] { "Custom/Silhouette", (Action<MaterialPropertyBlock>)(b => b.SetColor("_Color", new Color(1f, 1f, 0f, 0.75f))) };
         yield return new object[] { "Custom/TileShadow", null! };
+        yield return new object[] { "Sprites/Default", null!, "perspective" };
     }
 
     [WindowFact]
@@ -84,11 +88,11 @@ public class ShaderParityTests
                     {
                         string shader = (string)c[0];
                         var set = (Action<MaterialPropertyBlock>?)c[1];
-                        var gpu = Draw(shader, set, tex);
+                        var gpu = Draw(shader, set, tex, c.Length > 2);
                         var window = RenderPipeline.backend;
                         RenderPipeline.backend = new SoftwareRenderBackend();
                         Color32[] cpu;
-                        try { cpu = Draw(shader, set, tex); }
+                        try { cpu = Draw(shader, set, tex, c.Length > 2); }
                         finally { RenderPipeline.backend = window; }
                         int off = 0, worst = 0;
                         for (int i = 0; i < gpu.Length; i++)
@@ -97,7 +101,8 @@ public class ShaderParityTests
                             worst = Math.Max(worst, d);
                             if (d > 3) off++;
                         }
-                        if (off > 0) failures.Add($"{shader}: {off} of {gpu.Length} pixels differ by more than 3 (worst {worst})");
+                        // Edge pixels may fall either side between rasterisers; the inside must match.
+                        if (off > (c.Length > 2 ? 12 : 0)) failures.Add($"{shader}{(c.Length > 2 ? " (perspective)" : "")}: {off} of {gpu.Length} pixels differ by more than 3 (worst {worst})");
                     }
                 },
             });
