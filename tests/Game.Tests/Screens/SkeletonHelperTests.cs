@@ -148,11 +148,12 @@ public sealed class SkeletonHelperTests : IDisposable
                 last = img.sprite;
             }
         }
-        var gaps = changes.Zip(changes.Skip(1), (a, b) => b - a).ToList();
+        // The first change is the start showing picture 0.
+        var gaps = changes.Skip(1).Zip(changes.Skip(2), (a, b) => b - a).ToList();
         Assert.True(gaps.Count > 20);
         Assert.All(gaps, g => Assert.InRange(g, 6, 7));
         for (int i = 0; i < shown.Count; i++)
-            Assert.Equal((i + 1) % 4, shown[i]);
+            Assert.Equal(i % 4, shown[i]);
     }
 
     [Fact]
