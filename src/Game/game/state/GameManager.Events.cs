@@ -1,3 +1,7 @@
+using System.Globalization;
+using Debug = Platform.Debug;
+using PropType = KelGame.GameProp.GamePropType;
+
 namespace KelGame;
 
 public partial class GameManager
@@ -82,5 +86,102 @@ public partial class GameManager
         }
         mMatchCollectionChestRewardMaxLevel_ = max;
         return max;
+    }
+
+    /// <summary>
+    /// Counts a level's ice items up the ladder, granting each completed step's reward for the fly-in; past the
+    /// last step its reward is granted again for every further completion. The step and progress before the
+    /// gains are kept as the snapshot.
+    /// </summary>
+    public void AddInGameCollectionReward(int collectedCount)
+    {
+        AddRewardRecordInfo(PropType.eIceCollection, collectedCount, "");
+        int stepBefore = mInGameCollectionRewardIndex_;
+        int progressBefore = mInGameCollectionRewardProgress_;
+        var ladder = mGlobalGameConfig_?.mInMatchGameCollectionRewardsConfig_?.mDatas_;
+        int n = collectedCount;
+        int k = 0;
+        while (n > 0 && ladder != null && ladder.Count > 0)
+        {
+            var step = ladder[Math.Min(mInGameCollectionRewardIndex_, ladder.Count - 1)];
+            int need = step?.mNeedCollectionCount_ ?? 0;
+            if (need <= 0)
+            {
+                // A step that needs nothing would be completed without end: the items just count as progress.
+                Debug.LogWarning("zkm==== ice ladder step " + mInGameCollectionRewardIndex_ + " needs no items");
+                mInGameCollectionRewardProgress_ += n;
+                break;
+            }
+            if ((long)mInGameCollectionRewardProgress_ + n < need)
+            {
+                mInGameCollectionRewardProgress_ += n;
+                break;
+            }
+            int rest = mInGameCollectionRewardProgress_ + n - need;
+            mInGameCollectionRewardProgress_ = 0;
+            ChangeGamePropCount(step!.mRewardProp_, true, string.Format(CultureInfo.InvariantCulture, "InGameCollection_{0}", k),
+                GamePropChangeSource.eIceCollect);
+            mInGameCollectionRewardIndex_ += 1;
+            k += 1;
+            if (rest <= 0)
+                break;
+            n = rest;
+        }
+        mInGameCollectionRewardIndexTemp_ = stepBefore;
+        mInGameCollectionRewardProgressTemp_ = progressBefore;
+    }
+
+    /// <summary>
+    /// (levels into the current treasure step, the step's length, the step) for a count of won levels, looping
+    /// back to the first step marked as the circle start; null without a configuration or a usable list.
+    /// </summary>
+    public (int, int, NormalMatchLevelTreasureBoxReward)? GetMatchLevelChestProgressInfo(int level)
+    {
+        var steps = mGlobalGameConfig_?.mCommonConfig_?.mNormalMatchLevelTreasureBoxRewards_;
+        if (steps == null || steps.Count == 0)
+            return null;
+        // A loop made only of empty steps would never end: steps of no length are passed over.
+        int loopStart = -1;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            if (steps[i] != null && steps[i].mCircleStart_)
+            {
+                loopStart = i;
+                break;
+            }
+        }
+        bool loopHasLength = false;
+        for (int i = Math.Max(loopStart, 0); i < steps.Count; i++)
+            loopHasLength |= steps[i] != null && steps[i].mMatchLevelIndex_ > 0;
+        int index = 0;
+        int left = Math.Max(0, level);
+        while (true)
+        {
+            var step = steps[index];
+            int length = step?.mMatchLevelIndex_ ?? 0;
+            if (step != null && length > 0 && left < length)
+                return (left, length, step);
+            if (length > 0)
+                left -= length;
+            index += 1;
+            if (index < steps.Count)
+                continue;
+            if (loopStart < 0)
+            {
+                Debug.LogError("zkm==== GetMatchLevelChestProgressInfo dont find circle index!");
+                return null;
+            }
+            if (!loopHasLength)
+            {
+                Debug.LogError("zkm==== GetMatchLevelChestProgressInfo the loop has no length");
+                return null;
+            }
+            // Skip whole turns of the loop at once, so a huge level count costs no more than one turn.
+            int turn = 0;
+            for (int i = loopStart; i < steps.Count; i++)
+                turn += Math.Max(0, steps[i]?.mMatchLevelIndex_ ?? 0);
+            left %= turn;
+            index = loopStart;
+        }
     }
 }

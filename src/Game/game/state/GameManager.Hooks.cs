@@ -10,8 +10,8 @@ public partial class GameManager
     /// <summary>The lucky-box season check, run when its timer runs out.</summary>
     partial void CheckLuckyBoxSeason();
 
-    /// <summary>Starts the reward fly-in check.</summary>
-    partial void DoCheckRewardsCollectEffectLogic(bool forceStart);
+    /// <summary>Starts the reward fly-in when something is pending and none runs (screens call it too).</summary>
+    public partial void DoCheckRewardsCollectEffectLogic(bool isMain);
 
     /// <summary>Whether a level is running that is not over yet.</summary>
     partial void IsUnfinishedLevelRunning(ref bool running);
