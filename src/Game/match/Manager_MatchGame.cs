@@ -105,6 +105,8 @@ public partial class Manager_MatchGame : Behaviour
     /// <summary>Set when the start routine has finished (the level became playable, or could not load).</summary>
     [NonSerialized] public bool mStartRoutineDone_;
 
+    static Manager_MatchGame() => Platform.Hosting.Engine.ResetHooks += () => mInstance_ = null;
+
     public Manager_MatchGame()
     {
         for (int i = 0; i < 3; i++) mTemporaryStorage_[i] = new Stack<MatchNormalItem>();

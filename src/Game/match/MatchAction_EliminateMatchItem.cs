@@ -71,7 +71,7 @@ public class MatchAction_EliminateMatchItem : MatchActionBase
             t.SetTouchEnable(false);
             t.DoBackDisapperEffect(0.3f, i * 0.15f);
             var tile = t;
-            var seq = Tweens.Sequence().SetId(MatchActionID.FlightId(t.mUniqueID_));
+            var seq = Tweens.Sequence().SetTarget(t);
             seq.AppendInterval(0.1f);
             seq.Append(t.transform.TweenScale(Vector3.zero, 0.1f));
             seq.AppendCallback(() =>

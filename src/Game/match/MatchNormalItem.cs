@@ -95,6 +95,8 @@ public class MatchNormalItem : Behaviour
     public void SetScale(float s)
     {
         if (mController_ != null) mController_.localScale = new Vector3(s, s, s);
+        // The touch area follows the visuals.
+        if (mCollider_ != null) mCollider_.transform.localScale = new Vector3(s, s, 1f);
     }
 
     public void SetOpacity(float a)

@@ -64,5 +64,16 @@ public class RollEffectItem : Behaviour
             var sp = mMatchItemsSpriteConfig_?.GetMatchItemSprite(face);
             if (sp != null) cell.sprite = sp;
         }
+        // Only the cell inside the reel's window is drawn.
+        float y = mRollNode_.localPosition.y;
+        Show(mRollItem1_, y);
+        Show(mRollItem2_, y);
+    }
+
+    private void Show(SpriteRenderer? cell, float stripY)
+    {
+        if (cell == null) return;
+        bool inside = MathF.Abs(cell.transform.localPosition.y + stripY) < mEachItemHeight_ * 0.5f;
+        if (cell.enabled != inside) cell.enabled = inside;
     }
 }
