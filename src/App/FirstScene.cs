@@ -11,7 +11,7 @@ internal static class FirstScene
 
     public static void Start(string path)
     {
-        SceneRegistry.Register(Demo, _ => DemoScene.Build());
+        SceneRegistry.Register(Demo, _ => { DemoScene.Build(); Kel.SamplePopupDemo.Attach(); });
         if (string.Equals(path, Demo, StringComparison.OrdinalIgnoreCase)) path = Demo;
         var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
         load(path);

@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The engine looks for start-up hooks in the assemblies loaded when the first scene loads.
+        _ = typeof(Kel.UI_Manager).Assembly;
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
         catch (UsageException e)

@@ -41,6 +41,7 @@ public static class DemoScene
 
         BuildWorld(checker, tile, round);
         BuildCanvas(checker, round, circle);
+        DemoAnimParts.Build();
     }
 
     private static void BuildWorld(Texture2D checker, Texture2D tile, Texture2D round)

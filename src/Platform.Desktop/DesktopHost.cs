@@ -48,9 +48,9 @@ public static class DesktopHost
                 last = now;
             }
             input.Advance(dt);
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
             Engine.Step(dt);
-            timing.Add(Stopwatch.GetTimestamp() - t0);
+            timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
             frame++;
         }
         timing.Report();
@@ -118,9 +118,9 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
-                long t0 = Stopwatch.GetTimestamp();
+                long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 Engine.Step(dt);
-                timing.Add(Stopwatch.GetTimestamp() - t0);
+                timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);

@@ -5,7 +5,7 @@ namespace Platform.Animation;
 /// <summary>A keyframed clip: curves of transform, colour and active-flag properties, and events.</summary>
 public sealed class AnimationClip : DataAsset
 {
-    /// <summary>Seconds; 0 takes the last key of the curves and events.</summary>
+    /// <summary>Seconds. A document that leaves it out (or 0) gets the time of its last key when loaded.</summary>
     public float length;
     public bool loop;
     public float frameRate = 60f;
@@ -14,7 +14,12 @@ public sealed class AnimationClip : DataAsset
 
     internal int version;
 
-    /// <summary>The clip's length in seconds.</summary>
+    protected override void Awake()
+    {
+        if (!(length > 0f)) length = duration;
+    }
+
+    /// <summary>The clip's length in seconds: <see cref="length"/>, or the last key when it is not set.</summary>
     public float duration
     {
         get

@@ -103,4 +103,36 @@ public static class ContentPaths
             return fullPath;
         }
     }
+
+    /// <summary>A file under <paramref name="root"/> whose relative path matches ignoring letter case, or null.</summary>
+    public static string? FindIgnoringCase(string root, string relative)
+    {
+        if (!TryNormalize(relative, out var norm, out _) || !Directory.Exists(root)) return null;
+        var parts = norm.Split('/');
+        var current = root;
+        try
+        {
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var last = i == parts.Length - 1;
+                var exact = Path.Combine(current, parts[i]);
+                if (last ? File.Exists(exact) : Directory.Exists(exact))
+                {
+                    current = exact;
+                    continue;
+                }
+
+                var entries = last ? Directory.EnumerateFiles(current) : Directory.EnumerateDirectories(current);
+                var match = entries.FirstOrDefault(e => string.Equals(Path.GetFileName(e), parts[i], StringComparison.OrdinalIgnoreCase));
+                if (match == null) return null;
+                current = match;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        return current;
+    }
 }

@@ -183,6 +183,15 @@ public static class Resources
 
         var files = FindFiles(key);
         if (files.Count == 0) return null;
+
+        // The same file asked for with other letter case is the same asset.
+        var canonical = StripExtension(Path.GetRelativePath(ContentPaths.ResourcesRoot, files[0]).Replace('\\', '/'));
+        if (canonical != key)
+        {
+            if (Cache.Find(canonical, type) is { } same) return same;
+            key = canonical;
+        }
+
         foreach (var file in files)
         {
             foreach (var loader in AssetLoaders.For(Path.GetExtension(file), type))
@@ -230,21 +239,67 @@ public static class Resources
         return null;
     }
 
-    /// <summary>Files whose name without extension is the key's last segment, in its folder; exact case first.</summary>
+    /// <summary>
+    /// Files whose name without extension is the key's last segment, in its folder. Paths match exactly first;
+    /// failing that, letter case is ignored (resources paths are case-insensitive, as the game expects).
+    /// </summary>
     private static List<string> FindFiles(string key)
     {
         var result = new List<string>();
         if (!ContentPaths.TryResolve(ContentPaths.ResourcesRoot, key, out var full, out _)) return result;
         var dir = Path.GetDirectoryName(full)!;
         var stem = Path.GetFileName(full);
-        if (!Directory.Exists(dir)) return result;
-        foreach (var f in SafeFiles(dir, SearchOption.TopDirectoryOnly))
+        if (Directory.Exists(dir)) Collect(dir, stem, StringComparison.Ordinal, result);
+        if (result.Count == 0)
         {
-            if (string.Equals(Path.GetFileNameWithoutExtension(f), stem, StringComparison.Ordinal)) result.Add(f);
+            var folder = FindFolderIgnoringCase(Path.GetDirectoryName(key.Replace('/', Path.DirectorySeparatorChar)) ?? "");
+            if (folder != null) Collect(folder, stem, StringComparison.OrdinalIgnoreCase, result);
         }
 
         result.Sort(StringComparer.Ordinal);
         return result;
+    }
+
+    private static void Collect(string dir, string stem, StringComparison comparison, List<string> into)
+    {
+        foreach (var f in SafeFiles(dir, SearchOption.TopDirectoryOnly))
+            if (string.Equals(Path.GetFileNameWithoutExtension(f), stem, comparison)) into.Add(f);
+    }
+
+    /// <summary>The folder under the resources folder whose path matches ignoring case, or null.</summary>
+    private static string? FindFolderIgnoringCase(string relative)
+    {
+        var current = ContentPaths.ResourcesRoot;
+        if (!Directory.Exists(current)) return null;
+        foreach (var part in relative.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var exact = Path.Combine(current, part);
+            if (Directory.Exists(exact))
+            {
+                current = exact;
+                continue;
+            }
+
+            string? match = null;
+            try
+            {
+                foreach (var d in Directory.EnumerateDirectories(current))
+                {
+                    if (!string.Equals(Path.GetFileName(d), part, StringComparison.OrdinalIgnoreCase)) continue;
+                    match = d;
+                    break;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+
+            if (match == null) return null;
+            current = match;
+        }
+
+        return current;
     }
 
     private static string[] SafeFiles(string dir, SearchOption option)

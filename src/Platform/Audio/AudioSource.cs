@@ -17,9 +17,6 @@ public sealed class AudioSource : Behaviour
     private State _state;
     private float _time;
     private int _voice;
-    [SerializeField] private float _volume = 1f;
-    [SerializeField] private bool _mute;
-    [SerializeField] private bool _loop;
     private readonly List<OneShot> _shots = new();
 
     [field: SerializeField] public AudioClip? clip { get; set; }
@@ -28,22 +25,25 @@ public sealed class AudioSource : Behaviour
     [field: SerializeField] public float spatialBlend { get; set; }
     [field: SerializeField] public int priority { get; set; } = 128;
 
+    [field: SerializeField]
     public bool loop
     {
-        get => _loop;
-        set { _loop = value; if (_voice != 0) AudioSystem.backend.SetLoop(_voice, value); }
+        get;
+        set { field = value; if (_voice != 0) AudioSystem.backend.SetLoop(_voice, value); }
     }
 
+    [field: SerializeField]
     public float volume
     {
-        get => _volume;
-        set { _volume = Math.Clamp(value, 0f, 1f); ApplyVolume(); }
-    }
+        get;
+        set { field = Math.Clamp(value, 0f, 1f); ApplyVolume(); }
+    } = 1f;
 
+    [field: SerializeField]
     public bool mute
     {
-        get => _mute;
-        set { _mute = value; ApplyVolume(); }
+        get;
+        set { field = value; ApplyVolume(); }
     }
 
     /// <summary>True while the clip plays (not paused) or a one-shot is still sounding.</summary>
@@ -67,7 +67,7 @@ public sealed class AudioSource : Behaviour
         set { if (clip is not null) time = value / (float)clip.frequency; }
     }
 
-    private float EffectiveVolume(float scale = 1f) => _mute ? 0f : _volume * scale * AudioListener.volume;
+    private float EffectiveVolume(float scale = 1f) => mute ? 0f : Math.Clamp(volume, 0f, 1f) * scale * AudioListener.volume;
 
     public void Play()
     {
@@ -76,7 +76,7 @@ public sealed class AudioSource : Behaviour
         StopVoice();
         _time = 0f;
         _state = State.Playing;
-        _voice = AudioSystem.backend.Play(c, EffectiveVolume(), _loop, 0f);
+        _voice = AudioSystem.backend.Play(c, EffectiveVolume(), loop, 0f);
         if (AudioListener.pause) AudioSystem.backend.Pause(_voice);
         AudioSystem.Register(this);
     }
@@ -131,7 +131,7 @@ public sealed class AudioSource : Behaviour
         var c = clip;
         StopVoice();
         if (c is null) return;
-        _voice = AudioSystem.backend.Play(c, EffectiveVolume(), _loop, _time);
+        _voice = AudioSystem.backend.Play(c, EffectiveVolume(), loop, _time);
         if (_state == State.Paused || AudioListener.pause) AudioSystem.backend.Pause(_voice);
     }
 
@@ -146,7 +146,7 @@ public sealed class AudioSource : Behaviour
             if (len <= 0f) { Stop(); }
             else if (_time >= len)
             {
-                if (_loop) _time %= len;
+                if (loop) _time %= len;
                 else
                 {
                     StopVoice();

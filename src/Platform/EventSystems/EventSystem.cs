@@ -115,6 +115,12 @@ public class EventSystem : Behaviour
         systems.Remove(this);
     }
 
+    // Losing the window ends a press or drag in progress: its release would never arrive.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) processor.ReleaseAll();
+    }
+
     protected override void Start()
     {
         if (firstSelectedGameObject != null && selected == null) SetSelectedGameObject(firstSelectedGameObject);

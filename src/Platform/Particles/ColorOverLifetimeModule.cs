@@ -1,12 +1,14 @@
 using Platform.Mathematics;
+using Platform.Objects;
 
 namespace Platform.Particles;
 
+[Serializable]
 public sealed class ColorOverLifetimeModule
 {
     internal ColorOverLifetimeModule() { }
 
-    public bool enabled { get; set; }
+    [field: SerializeField] public bool enabled { get; set; }
     /// <summary>Multiplies the start colour over the particle's life (0..1).</summary>
-    public MinMaxGradient color { get; set; } = Color.white;
+    [field: SerializeField] public MinMaxGradient color { get; set; } = Color.white;
 }

@@ -1,16 +1,19 @@
+using Platform.Objects;
+
 namespace Platform.Particles;
 
 /// <summary>How many particles are born: a rate over the cycle and bursts at set times.</summary>
+[Serializable]
 public sealed class EmissionModule
 {
-    internal Burst[] bursts = Array.Empty<Burst>();
+    [SerializeField] internal Burst[] bursts = Array.Empty<Burst>();
     internal int version;
 
     internal EmissionModule() { }
 
-    public bool enabled { get; set; } = true;
+    [field: SerializeField] public bool enabled { get; set; } = true;
     /// <summary>Particles per second, evaluated over the cycle (0..1).</summary>
-    public MinMaxCurve rateOverTime { get; set; } = 10f;
+    [field: SerializeField] public MinMaxCurve rateOverTime { get; set; } = 10f;
 
     public float rateOverTimeMultiplier
     {

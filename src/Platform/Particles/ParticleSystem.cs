@@ -10,10 +10,9 @@ namespace Platform.Particles;
 /// rotation over their life. When it stops emitting and its last particle dies it is stopped: it raises
 /// <see cref="stopped"/> and runs its stop action (a callback to "OnParticleSystemStopped" on the object's
 /// behaviours, deactivation or destruction). Storage is sized by <see cref="MainModule.maxParticles"/>, so playing
-/// allocates nothing frame to frame. A <see cref="ParticleSystemRenderer"/> draws it in the world, a
-/// <see cref="UIParticle"/> on a canvas.
+/// allocates nothing frame to frame. A <see cref="ParticleSystemRenderer"/> draws it in the world (one is added
+/// when it wakes without one, so a document may list its own), a <see cref="UIParticle"/> on a canvas.
 /// </summary>
-[RequireComponent(typeof(ParticleSystemRenderer))]
 public sealed class ParticleSystem : Behaviour
 {
     private const float Gravity = 9.81f;
@@ -31,12 +30,13 @@ public sealed class ParticleSystem : Behaviour
     private int _burstVersion = -1;
     private List<ParticleSystem>? _family;
 
-    public MainModule main { get; } = new();
-    public EmissionModule emission { get; } = new();
-    public ShapeModule shape { get; } = new();
-    public SizeOverLifetimeModule sizeOverLifetime { get; } = new();
-    public ColorOverLifetimeModule colorOverLifetime { get; } = new();
-    public RotationOverLifetimeModule rotationOverLifetime { get; } = new();
+    // Stored with the object (templates, copies); code changes them in place, as the modules are shared handles.
+    [field: SerializeField] public MainModule main { get; private set; } = new();
+    [field: SerializeField] public EmissionModule emission { get; private set; } = new();
+    [field: SerializeField] public ShapeModule shape { get; private set; } = new();
+    [field: SerializeField] public SizeOverLifetimeModule sizeOverLifetime { get; private set; } = new();
+    [field: SerializeField] public ColorOverLifetimeModule colorOverLifetime { get; private set; } = new();
+    [field: SerializeField] public RotationOverLifetimeModule rotationOverLifetime { get; private set; } = new();
 
     /// <summary>Raised when the system has stopped: emission over and every particle gone.</summary>
     public event Action<ParticleSystem>? stopped;

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 using Platform.Rendering;
 
 namespace Platform.Particles;
@@ -12,10 +13,10 @@ public sealed class ParticleSystemRenderer : Renderer
 {
     private ParticleSystem? _system;
 
-    public float sortingFudge { get; set; }
+    [field: SerializeField] public float sortingFudge { get; set; }
 
     /// <summary>Texture drawn when the material has none.</summary>
-    public Texture2D? texture { get; set; }
+    [field: SerializeField] public Texture2D? texture { get; set; }
 
     private ParticleSystem? system => _system != null ? _system : (_system = GetComponent<ParticleSystem>());
 

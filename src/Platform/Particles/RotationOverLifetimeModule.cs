@@ -1,10 +1,12 @@
+using Platform.Objects;
 namespace Platform.Particles;
 
+[Serializable]
 public sealed class RotationOverLifetimeModule
 {
     internal RotationOverLifetimeModule() { }
 
-    public bool enabled { get; set; }
+    [field: SerializeField] public bool enabled { get; set; }
     /// <summary>Angular velocity in radians per second.</summary>
-    public MinMaxCurve z { get; set; } = 0f;
+    [field: SerializeField] public MinMaxCurve z { get; set; } = 0f;
 }

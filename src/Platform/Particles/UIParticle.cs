@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
 
@@ -12,16 +13,11 @@ namespace Platform.Particles;
 public sealed class UIParticle : MaskableGraphic
 {
     private ParticleSystem? _system;
-    private Texture? _texture;
     private bool _drewSome;
 
-    public Texture? texture
-    {
-        get => _texture;
-        set { _texture = value; SetVerticesDirty(); }
-    }
+    [field: SerializeField] public Texture? texture { get; set; }
 
-    public override Texture? mainTexture => _texture ?? material?.mainTexture;
+    public override Texture? mainTexture => texture ?? material?.mainTexture;
 
     public ParticleSystem? particleSystem => _system != null ? _system : (_system = GetComponent<ParticleSystem>());
 

@@ -11,7 +11,6 @@ public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> s_cameras = new();
 
-    [SerializeField] private Rect _rect = new(0f, 0f, 1f, 1f);
     private float? _aspect;
     internal readonly List<IRenderImageHook> imageHooks = new();
     internal int registrationIndex = -1;
@@ -59,11 +58,7 @@ public sealed class Camera : Behaviour
     internal static List<Camera> enabledCameras => s_cameras;
 
     /// <summary>Normalized viewport: (0, 0, 1, 1) is the whole target.</summary>
-    public Rect rect
-    {
-        get => _rect;
-        set => _rect = value;
-    }
+    [field: SerializeField] public Rect rect { get; set; } = new(0f, 0f, 1f, 1f);
 
     /// <summary>The viewport in target pixels.</summary>
     public Rect pixelRect
@@ -71,14 +66,15 @@ public sealed class Camera : Behaviour
         get
         {
             float tw = targetWidth, th = targetHeight;
-            float x0 = Mathf.Clamp01(_rect.xMin), y0 = Mathf.Clamp01(_rect.yMin);
-            float x1 = Mathf.Clamp01(_rect.xMax), y1 = Mathf.Clamp01(_rect.yMax);
+            var r = rect;
+            float x0 = Mathf.Clamp01(r.xMin), y0 = Mathf.Clamp01(r.yMin);
+            float x1 = Mathf.Clamp01(r.xMax), y1 = Mathf.Clamp01(r.yMax);
             return new Rect(x0 * tw, y0 * th, (x1 - x0) * tw, (y1 - y0) * th);
         }
         set
         {
             float tw = targetWidth, th = targetHeight;
-            _rect = new Rect(value.x / tw, value.y / th, value.width / tw, value.height / th);
+            rect = new Rect(value.x / tw, value.y / th, value.width / tw, value.height / th);
         }
     }
 

@@ -10,22 +10,35 @@ public abstract class Renderer : Behaviour
     [SerializeField] private Material?[] _sharedMaterials = { null };
     private bool _instanced;
     private MaterialPropertyBlock? _block;
-    [SerializeField] private int _sortingLayerID;
+    private string? _resolvedLayerName;
+    private int _resolvedLayerVersion = -1, _resolvedLayerId;
     internal int registryIndex = -1;
     internal int registrationSerial;
 
     [field: SerializeField] public int sortingOrder { get; set; }
 
-    public int sortingLayerID
-    {
-        get => _sortingLayerID;
-        set => _sortingLayerID = SortingLayer.IsValid(value) ? value : 0;
-    }
-
+    /// <summary>The layer by name (as documents give it); an unknown name draws in Default.</summary>
+    [field: SerializeField]
     public string sortingLayerName
     {
-        get => SortingLayer.IDToName(_sortingLayerID);
-        set => _sortingLayerID = SortingLayer.NameToID(value);
+        get;
+        set => field = string.IsNullOrEmpty(value) ? "Default" : value;
+    } = "Default";
+
+    public int sortingLayerID
+    {
+        get
+        {
+            string n = sortingLayerName;
+            if (!ReferenceEquals(n, _resolvedLayerName) || _resolvedLayerVersion != SortingLayer.version)
+            {
+                _resolvedLayerId = SortingLayer.NameToID(n);
+                _resolvedLayerName = n;
+                _resolvedLayerVersion = SortingLayer.version;
+            }
+            return _resolvedLayerId;
+        }
+        set => sortingLayerName = SortingLayer.IDToName(SortingLayer.IsValid(value) ? value : 0);
     }
 
     /// <summary>The first shared material (null draws with the default material).</summary>

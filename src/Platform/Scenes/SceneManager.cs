@@ -171,6 +171,7 @@ public static class SceneManager
                 foreach (var old in SceneData.Loaded.ToArray()) Unload(old, force: true);
             }
 
+            path = source.CanonicalPath ?? path;
             var scene = SceneData.Create(NameOf(path), path);
             MakeActive(scene, previous);
             source.Build(scene);

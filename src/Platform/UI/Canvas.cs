@@ -320,8 +320,10 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         EnsureEntries();
         int currentClip = -1;
         list.SetClip(null);
-        bool snap = isOverlay;
         var cam = eventCamera;
+        // Text sits on whole screen pixels over the screen and through orthographic cameras.
+        bool snap = isOverlay || (cam != null && cam.orthographic && rootCanvas.renderMode == RenderMode.ScreenSpaceCamera);
+        var snapCamera = isOverlay ? null : cam;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
@@ -333,7 +335,7 @@ public sealed class Canvas : Behaviour, IRenderCanvas
                 currentClip = e.clip;
                 list.SetClip(currentClip >= 0 ? clipRects[currentClip] : null);
             }
-            try { e.graphic.EmitTo(list, e.alpha, snap); }
+            try { e.graphic.EmitTo(list, e.alpha, snap, snapCamera); }
             catch (Exception ex) { e.graphic.ReportEmitFailure(ex); }
         }
         if (currentClip != -1) list.SetClip(null);

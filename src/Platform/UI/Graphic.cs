@@ -279,7 +279,13 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Transforms the mesh into world space and adds it to the list.</summary>
-    internal void EmitTo(DrawList list, float groupAlpha, bool snapToPixels)
+    internal void EmitTo(DrawList list, float groupAlpha, bool snapToPixels) => EmitTo(list, groupAlpha, snapToPixels, null);
+
+    /// <summary>
+    /// Transforms the mesh into world space and adds it to the list. Pixel-laid-out meshes move onto the screen's
+    /// pixel grid: directly for overlay canvases, through <paramref name="snapCamera"/> (orthographic) for camera ones.
+    /// </summary>
+    internal void EmitTo(DrawList list, float groupAlpha, bool snapToPixels, Camera? snapCamera)
     {
         if (emitFailed) return;
         var tint = rendererCache != null ? rendererCache.GetColor() : Color.white;
@@ -296,7 +302,17 @@ public abstract class Graphic : Behaviour
         if (snapToPixels && snapsToPixels)
         {
             var origin = m.MultiplyPoint3x4(pixelSnapOrigin);
-            snap = new Vector3(MathF.Round(origin.x) - origin.x, MathF.Round(origin.y) - origin.y, 0f);
+            if (snapCamera == null)
+            {
+                snap = new Vector3(MathF.Round(origin.x) - origin.x, MathF.Round(origin.y) - origin.y, 0f);
+            }
+            else
+            {
+                var sp = snapCamera.WorldToScreenPoint(origin);
+                float upp = 2f * snapCamera.orthographicSize / snapCamera.pixelRect.height;
+                var ct = snapCamera.transform;
+                snap = ct.right * ((MathF.Round(sp.x) - sp.x) * upp) + ct.up * ((MathF.Round(sp.y) - sp.y) * upp);
+            }
         }
         bool plain = tint.r == 1f && tint.g == 1f && tint.b == 1f && alpha == 1f;
         for (int i = 0; i < vc; i++)

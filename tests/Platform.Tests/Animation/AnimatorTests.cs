@@ -127,4 +127,19 @@ public sealed class AnimatorTests : IDisposable
         }
         finally { Debug.Logged -= Capture; }
     }
+
+    [Fact]
+    public void ClipDocumentsTakeTheirLengthFromTheLastKey()
+    {
+        const string json = """
+            { "$type": "Platform.Animation.AnimationClip", "loop": true,
+              "curves": [ { "path": "Wing", "type": "Transform", "propertyName": "localEulerAngles.z", "curve": [[0, 0], [0.4, 30], [0.8, 0]] } ],
+              "animationEvents": [ { "time": 0.4, "functionName": "OnFlap", "intParameter": 2 } ] }
+            """;
+        var r = Platform.Data.DocumentSerializer.Read<AnimationClip>(json, "Anim/Fly.json");
+        Assert.Empty(r.Errors);
+        Assert.Equal(0.8f, r.Value!.length, 4);
+        Assert.True(r.Value.isLooping);
+        Assert.Equal(2, r.Value.events[0].intParameter);
+    }
 }

@@ -47,6 +47,15 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void Resources_paths_ignore_letter_case_when_nothing_matches_exactly()
+    {
+        using var host = TestContent.Host();
+        var exact = Resources.Load<TextAsset>("Text/hello");
+        Assert.Same(exact, Resources.Load<TextAsset>("text/HELLO"));
+        Assert.Equal(3, Resources.Load<TestDataAsset>("data/Level")!.level);
+    }
+
+    [Fact]
     public void A_document_without_a_type_loads_only_as_the_type_asked_for()
     {
         using var host = TestContent.Host();

@@ -160,4 +160,16 @@ public class EventDeliveryTests : IDisposable
         host.Click(UiScene.Screen(300f, 300f));
         Assert.Null(EventSystem.current.currentSelectedGameObject);
     }
+
+    [Fact]
+    public void Losing_focus_ends_a_drag_in_progress()
+    {
+        Target<PointerLog>("a", Vector2.zero, new Vector2(300f, 300f));
+        host.PointerDown(UiScene.Screen(0f, 0f));
+        host.RunFrames(1);
+        host.PointerMove(UiScene.Screen(0f, 50f));
+        host.RunFrames(1);
+        Engine.SetFocus(false);
+        Assert.Equal(["a:Enter", "a:Down", "a:InitDrag", "a:BeginDrag", "a:Drag(0,50)", "a:Up", "a:EndDrag", "a:Exit"], PointerLog.Log);
+    }
 }

@@ -180,6 +180,8 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(1, ps.GetParticles(buf));
         Assert.Equal(5f, buf[0].position.x, 3);
         Assert.True(buf[0].velocity.y < 2f - 9.81f * 0.45f && buf[0].velocity.y > 2f - 9.81f * 0.55f);
+        Assert.InRange(buf[0].position.y, -0.45f, 0f); // thrown up at 2, pulled down by gravity: about 1 - 1.23
+        Assert.Equal(0f, buf[0].position.z, 3);
     }
 
     [Fact]

@@ -56,3 +56,31 @@ public class InstantiateTests
         Assert.Equal(2, Render().commandCount);
     }
 }
+
+public class ComponentDocumentTests
+{
+    [Fact]
+    public void Documents_set_sorting_layers_by_name_camera_viewports_and_audio_settings()
+    {
+        using var host = HeadlessHost.Start();
+        SortingLayer.Configure(new[] { "Default", "Tiles" });
+        var r = Platform.Scenes.HierarchyDocument.ReadTemplate("""
+            {"objects": [{"name": "Thing", "components": [
+              {"$type": "Platform.Rendering.SpriteRenderer", "sortingLayerName": "Tiles", "sortingOrder": 2},
+              {"$type": "Platform.Rendering.Camera", "orthographic": true, "orthographicSize": 6.4, "rect": {"x": 0, "y": 0.5, "width": 1, "height": 0.5}},
+              {"$type": "Platform.Audio.AudioSource", "volume": 0.25, "loop": true, "mute": true, "playOnAwake": false}
+            ]}]}
+            """, "doc");
+        Assert.True(r.Ok, r.ToString());
+        var go = EngineObject.Instantiate(r.Value!);
+        var sr = go.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("Tiles", sr.sortingLayerName);
+        Assert.Equal(1, SortingLayer.GetLayerValueFromID(sr.sortingLayerID));
+        var cam = go.GetComponent<Camera>()!;
+        Assert.Equal(6.4f, cam.orthographicSize);
+        Assert.Equal(new Rect(0, 0.5f, 1, 0.5f), cam.rect);
+        var a = go.GetComponent<AudioSource>()!;
+        Assert.Equal(0.25f, a.volume);
+        Assert.True(a.loop && a.mute);
+    }
+}

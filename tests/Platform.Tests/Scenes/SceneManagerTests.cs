@@ -171,6 +171,11 @@ public class SceneManagerTests
         Assert.Equal("hud:0:board", hud.SeenAtAwake);
         Assert.Equal(1, board.AwakeCount);
         Assert.Equal("Scene_Sample", board.gameObject.scene.name);
+
+        SceneManager.LoadScene("test/scene_sample");
+        host.RunFrames(1);
+        Assert.NotNull(GameObject.Find("Board"));
+        Assert.Equal("Test/Scene_Sample", SceneManager.GetActiveScene().path);
         Assert.IsType<RectTransform>(hud.transform);
         Assert.Equal(5f, ((RectTransform)hud.transform).anchoredPosition.x);
     }

@@ -174,6 +174,40 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Fact]
+    public void SkinsOverrideTheDefaultAttachmentsAndTheSetupPoseReturns()
+    {
+        var texA = Tex("a");
+        var gold = Tex("gold");
+        var asset = Fixture(texA);
+        asset.skins.Add(new SkinDefinition
+        {
+            name = "gold",
+            attachments = { new AttachmentDefinition { slot = "body", name = "body", sprite = Sprite.Create(gold, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)) } },
+        });
+        var skeleton = new Skeleton(asset.GetSkeletonData());
+        Assert.Same(texA, skeleton.FindSlot("body")!.Attachment!.Sprite!.texture);
+        Assert.True(skeleton.SetSkin("gold"));
+        Assert.Same(gold, skeleton.FindSlot("body")!.Attachment!.Sprite!.texture);
+        Assert.Same(texA, skeleton.FindSlot("hand")!.Attachment!.Sprite!.texture); // not in the skin: the default's
+        Assert.False(skeleton.SetSkin("silver"));
+        Assert.Equal("gold", skeleton.Skin!.Name);
+        Assert.Contains(_errors, e => e.Contains("silver"));
+
+        skeleton.FindBone("arm")!.X = 500f;
+        skeleton.FindSlot("hand")!.Attachment = null;
+        skeleton.SetToSetupPose();
+        Assert.Equal(100f, skeleton.FindBone("arm")!.X);
+        Assert.NotNull(skeleton.FindSlot("hand")!.Attachment);
+
+        var go = new GameObject("Skinned");
+        var s = go.AddComponent<SkeletonAnimation>();
+        s.skeletonDataAsset = asset;
+        s.initialSkinName = "gold";
+        s.Initialize(true);
+        Assert.Equal("gold", s.Skeleton!.Skin!.Name);
+    }
+
+    [Fact]
     public void UnknownAnimationIsReportedNotThrown()
     {
         var (_, state, _) = Play(Fixture());

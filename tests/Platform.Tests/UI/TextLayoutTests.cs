@@ -210,4 +210,30 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(3 * 24f, text.preferredHeight, 3);
         Assert.Equal(14 * 12f, text.preferredWidth, 3);
     }
+
+    [Fact]
+    public void Text_through_an_orthographic_camera_lands_on_whole_screen_pixels()
+    {
+        Screen.SetSize(540, 960);
+        var camGo = new Platform.Objects.GameObject("cam");
+        camGo.transform.position = new Vector3(0.013f, -0.021f, -10f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 6.4f;
+        var canvas = UiScene.Canvas();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 5f;
+        var text = UiScene.Add<Text>(canvas.transform, "label", new Vector2(0.37f, 0.21f), new Vector2(300f, 100f));
+        text.fontSize = 30;
+        text.text = "Crisp";
+        var list = UiScene.Draw();
+        Assert.Equal(5 * 4, list.vertexCount);
+        foreach (var v in list.vertices)
+        {
+            var sp = cam.WorldToScreenPoint(v.position);
+            Assert.Equal(MathF.Round(sp.x), sp.x, 2);
+            Assert.Equal(MathF.Round(sp.y), sp.y, 2);
+        }
+    }
 }

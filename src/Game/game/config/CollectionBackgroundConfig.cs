@@ -1,0 +1,16 @@
+using KelCore;
+
+namespace KelGame;
+
+/// <summary>One collectible level background: when it unlocks, its pictures, its template and its loading tips.</summary>
+[Serializable]
+public class CollectionBackgroundConfig
+{
+    public string mName_ = "";
+    /// <summary>Match level index at which it unlocks.</summary>
+    public int mUnlockLevel_;
+    public SpriteRef mThumbnail_;
+    public SpriteRef mImage_;
+    public SceneObjectRef mBGTemplate;
+    public List<int> TextIds = new();
+}

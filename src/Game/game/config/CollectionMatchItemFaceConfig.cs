@@ -1,0 +1,9 @@
+namespace KelGame;
+
+/// <summary>One collectible tile face by its face name, and the match level index at which it unlocks.</summary>
+[Serializable]
+public class CollectionMatchItemFaceConfig
+{
+    public int mUnlockLevel_;
+    public string mItemFaceName_ = "";
+}

@@ -1,0 +1,8 @@
+namespace KelGame;
+
+public partial class GameManager
+{
+    public partial void DoCheckRewardsCollectEffectLogic(bool isMain)
+    {
+    }
+}

@@ -1,0 +1,32 @@
+namespace KelGame;
+
+// Steps the game state runs that belong to the payments, server, fly-in, timed-event and match code. Each is
+// filled in where that code lives; until then the call does nothing.
+public partial class GameManager
+{
+    /// <summary>Subscribes the payment handler to the SDK listener's payment event.</summary>
+    partial void SubscribePaymentHandler();
+
+    /// <summary>The lucky-box season check, run when its timer runs out.</summary>
+    partial void CheckLuckyBoxSeason();
+
+    /// <summary>Starts the reward fly-in when something is pending and none runs (screens call it too).</summary>
+    public partial void DoCheckRewardsCollectEffectLogic(bool isMain);
+
+    /// <summary>Whether a level is running that is not over yet.</summary>
+    partial void IsUnfinishedLevelRunning(ref bool running);
+
+    /// <summary>Loads the tile-face sprite table.</summary>
+    partial void LoadMatchItemsSpriteConfig();
+
+    /// <summary>Opens a window by name into the popup layer (the shop, the tips and reward popups).</summary>
+    partial void OpenWindowByName(string windowName);
+
+    /// <summary>Switches the haptic feedback on or off.</summary>
+    partial void SetVibrationSwitch(bool on);
+
+    /// <summary>Figures of the running level for analytics: tiles left, prop uses, group index.</summary>
+    partial void GetRunningLevelFigure(string name, ref string value);
+
+    void OpenWindowInPopUpLayer(string windowName) => OpenWindowByName(windowName);
+}

@@ -1,0 +1,45 @@
+using Platform.Mathematics;
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Scales the target's local scale.</summary>
+[Serializable]
+public class ActionScale : ActionBase
+{
+    public Vector3 scale_ = Vector3.one;
+    public float duration_ = 1f;
+    public bool relative_ = true;
+    public bool from_;
+    public bool ignoreTimeScale_ = true;
+
+    public ActionScale()
+    {
+        showParallelProperty_ = true;
+        showEaseType_ = true;
+        showDelayTime_ = true;
+    }
+
+    public ActionScale(ActionScale source) : base(source)
+    {
+        scale_ = source.scale_;
+        duration_ = source.duration_;
+        relative_ = source.relative_;
+        from_ = source.from_;
+        ignoreTimeScale_ = source.ignoreTimeScale_;
+    }
+
+    public static new string GetActionTypeName() => "Transform/缩放行为";
+
+    public static new ActionBase Create() => new ActionScale();
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
+    {
+        if (obj == null)
+            return null;
+        return LinkTweener(obj.transform.TweenScale(scale_, duration_), parentSequence, from_, relative_, ignoreTimeScale_, true);
+    }
+
+    public override ActionBase Clone() => new ActionScale(this);
+}

@@ -1,0 +1,53 @@
+using Platform.Objects;
+using Platform.Tweens;
+using Platform.UI;
+
+namespace Kel;
+
+/// <summary>Fades the target's canvas group; eases by the preset only. Nothing without a canvas group.</summary>
+[Serializable]
+public class Action_CanvasGroup_Fade : ActionBase
+{
+    public float opacity_ = 1f;
+    public float duration_ = 1f;
+    public bool relative_ = true;
+    public bool from_;
+    public bool ignoreTimeScale_ = true;
+
+    public Action_CanvasGroup_Fade() => SetSwitches();
+
+    public Action_CanvasGroup_Fade(bool showParallelProperty) : this() { }
+
+    public Action_CanvasGroup_Fade(Action_CanvasGroup_Fade source) : base(source)
+    {
+        opacity_ = source.opacity_;
+        duration_ = source.duration_;
+        relative_ = source.relative_;
+        from_ = source.from_;
+        ignoreTimeScale_ = source.ignoreTimeScale_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = true;
+        showEaseType_ = true;
+        showDelayTime_ = true;
+    }
+
+    public static new string GetActionTypeName() => "CanvasGroup/透明度";
+
+    public static new ActionBase Create() => new Action_CanvasGroup_Fade();
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
+    {
+        var group = obj != null ? obj.GetComponent<CanvasGroup>() : null;
+        if (group == null)
+            return null;
+        LinkTweener(group.TweenFade(opacity_, duration_), parentSequence, from_, relative_, ignoreTimeScale_, false);
+        return null;
+    }
+
+    public override bool IsApplyToCreate(GameObject? obj) => obj != null && obj.GetComponent<CanvasGroup>() != null;
+
+    public override ActionBase Clone() => new Action_CanvasGroup_Fade(this);
+}

@@ -1,0 +1,40 @@
+using Platform.Objects;
+using Platform.Tweens;
+using Platform.Scenes;
+namespace Kel;
+
+/// <summary>Loads a scene alone, replacing the loaded ones.</summary>
+[Serializable]
+public class Action_Common_ChangeScene : ActionBase
+{
+    public string scenePath_ = "";
+
+    public Action_Common_ChangeScene() => SetSwitches();
+
+    public Action_Common_ChangeScene(bool showParallelProperty) : this() { }
+
+    public Action_Common_ChangeScene(Action_Common_ChangeScene source) : base(source)
+    {
+        scenePath_ = source.scenePath_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "场景跳转行为";
+
+    public static new ActionBase Create() => new Action_Common_ChangeScene();
+
+    public override ActionBase Clone() => new Action_Common_ChangeScene(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, () =>
+        {
+            if (!string.IsNullOrEmpty(scenePath_))
+                SceneManager.LoadScene(scenePath_, LoadSceneMode.Single);
+        }, false);
+}

@@ -1,0 +1,55 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Shows or hides a window: the target's own, or one found by name in a layer.</summary>
+[Serializable]
+public class Action_Common_ChangeWindowVisibleStatus : ActionBase
+{
+    public bool isActive;
+    public bool isCurrentWindow;
+    public string layerName_ = "";
+    public string windowName_ = "";
+    [NonSerialized] public List<string>? UILayerNameList_;
+    [NonSerialized] public List<string>? UIWindowNameList_;
+
+    public Action_Common_ChangeWindowVisibleStatus() => SetSwitches();
+
+    public Action_Common_ChangeWindowVisibleStatus(bool showParallelProperty) : this() { }
+
+    public Action_Common_ChangeWindowVisibleStatus(Action_Common_ChangeWindowVisibleStatus source) : base(source)
+    {
+        isActive = source.isActive;
+        isCurrentWindow = source.isCurrentWindow;
+        layerName_ = source.layerName_;
+        windowName_ = source.windowName_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "UI相关/隐藏(显示)窗体";
+
+    public static new ActionBase Create() => new Action_Common_ChangeWindowVisibleStatus();
+
+    public override ActionBase Clone() => new Action_Common_ChangeWindowVisibleStatus(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
+    {
+        UI_Window? taken = isCurrentWindow && obj != null ? obj.GetComponentInParent<UI_Window>(true) : null;
+        bool tookOne = taken != null;
+        return LinkCallback(parentSequence, () =>
+        {
+            UI_Window? window = taken;
+            if (!tookOne && !string.IsNullOrEmpty(windowName_) && !string.IsNullOrEmpty(layerName_))
+                window = UI_Manager.GetInstance()?.GetWindow<UI_Window>(windowName_, layerName_);
+            if (window != null)
+                window.gameObject.SetActive(isActive);
+        }, false);
+    }
+}

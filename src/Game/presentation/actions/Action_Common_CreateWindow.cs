@@ -1,0 +1,41 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Creates a window by name into a layer.</summary>
+[Serializable]
+public class Action_Common_CreateWindow : ActionBase
+{
+    public string layerName_ = "";
+    public string windowName_ = "";
+    [NonSerialized] public List<string>? UILayerNameList_;
+    [NonSerialized] public List<string>? UIWindowNameList_;
+
+    public Action_Common_CreateWindow() => SetSwitches();
+
+    public Action_Common_CreateWindow(bool showParallelProperty) : this() { }
+
+    public Action_Common_CreateWindow(Action_Common_CreateWindow source) : base(source)
+    {
+        layerName_ = source.layerName_;
+        windowName_ = source.windowName_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "UI相关/创建窗体行为";
+
+    public static new ActionBase Create() => new Action_Common_CreateWindow();
+
+    public override ActionBase Clone() => new Action_Common_CreateWindow(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, () =>
+            UI_Manager.GetInstance()?.CreateAndAddWindowByName<UI_Window>(windowName_, layerName_, UI_Manager.UIAddType.eSuperposition, ""), false);
+}

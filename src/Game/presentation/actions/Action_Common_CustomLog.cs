@@ -1,0 +1,34 @@
+using Platform.Objects;
+using Platform.Tweens;
+using Debug = Platform.Debug;
+
+namespace Kel;
+
+/// <summary>Writes a line to the log when its point of the sequence is reached.</summary>
+[Serializable]
+public class Action_Common_CustomLog : ActionBase
+{
+    public string logInfo = "";
+
+    public Action_Common_CustomLog() => SetSwitches();
+
+    public Action_Common_CustomLog(bool showParallelProperty) : this() { }
+
+    public Action_Common_CustomLog(Action_Common_CustomLog source) : base(source) => logInfo = source.logInfo;
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = true;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "自定义LOG行为";
+
+    public static new ActionBase Create() => new Action_Common_CustomLog();
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, () => Debug.Log(logInfo ?? ""), true);
+
+    public override ActionBase Clone() => new Action_Common_CustomLog(this);
+}

@@ -1,0 +1,38 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>A pause; always appended, whatever the parallel switch says.</summary>
+[Serializable]
+public class Action_Common_DelayTime : ActionBase
+{
+    public bool ignoreTimeScale_ = true;
+
+    public Action_Common_DelayTime() => SetSwitches();
+
+    public Action_Common_DelayTime(bool showParallelProperty) : this() { }
+
+    public Action_Common_DelayTime(Action_Common_DelayTime source) : base(source) => ignoreTimeScale_ = source.ignoreTimeScale_;
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = true;
+    }
+
+    public static new string GetActionTypeName() => "延时行为";
+
+    public static new ActionBase Create() => new Action_Common_DelayTime();
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
+    {
+        var s = Tweens.Sequence().AppendInterval(delayTime_);
+        s.SetUpdate(ignoreTimeScale_);
+        parentSequence?.Append(s);
+        return s;
+    }
+
+    public override ActionBase Clone() => new Action_Common_DelayTime(this);
+}

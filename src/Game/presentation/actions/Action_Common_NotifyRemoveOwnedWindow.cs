@@ -1,0 +1,44 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Makes the window the target belongs to run its out animation.</summary>
+[Serializable]
+public class Action_Common_NotifyRemoveOwnedWindow : ActionBase
+{
+
+    public Action_Common_NotifyRemoveOwnedWindow() => SetSwitches();
+
+    public Action_Common_NotifyRemoveOwnedWindow(bool showParallelProperty) : this() { }
+
+    public Action_Common_NotifyRemoveOwnedWindow(Action_Common_NotifyRemoveOwnedWindow source) : base(source)
+    {
+
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "UI相关/通知释放当前控件所在窗体行为";
+
+    public static new ActionBase Create() => new Action_Common_NotifyRemoveOwnedWindow();
+
+    public override ActionBase Clone() => new Action_Common_NotifyRemoveOwnedWindow(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
+    {
+        var window = obj != null ? obj.GetComponentInParent<UI_Window>(true) : null;
+        if (window == null)
+            return null;
+        return LinkCallback(parentSequence, () =>
+        {
+            if (window != null)
+                window.RunOutAction();
+        }, false);
+    }
+}

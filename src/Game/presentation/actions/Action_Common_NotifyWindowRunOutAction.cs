@@ -1,0 +1,49 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Makes a window, found by name, run its out animation.</summary>
+[Serializable]
+public class Action_Common_NotifyWindowRunOutAction : ActionBase
+{
+    public string layerName_ = "";
+    public string windowName_ = "";
+    [NonSerialized] public List<string>? UILayerNameList_;
+    [NonSerialized] public List<string>? UIWindowNameList_;
+
+    public Action_Common_NotifyWindowRunOutAction() => SetSwitches();
+
+    public Action_Common_NotifyWindowRunOutAction(bool showParallelProperty) : this() { }
+
+    public Action_Common_NotifyWindowRunOutAction(Action_Common_NotifyWindowRunOutAction source) : base(source)
+    {
+        layerName_ = source.layerName_;
+        windowName_ = source.windowName_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "UI相关/通知窗体离场行为";
+
+    public static new ActionBase Create() => new Action_Common_NotifyWindowRunOutAction();
+
+    public override ActionBase Clone() => new Action_Common_NotifyWindowRunOutAction(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, () =>
+        {
+            var manager = UI_Manager.GetInstance();
+            if (manager == null)
+                return;
+            if (string.IsNullOrEmpty(layerName_))
+                manager.NotifyWindowRunEnterOrOutAction(windowName_, false);
+            else
+                manager.NotifyWindowRunEnterOrOutAction(layerName_, windowName_, false);
+        }, false);
+}

@@ -1,0 +1,37 @@
+using Platform.Objects;
+using Platform.Tweens;
+using Kel.Sound;
+using Platform.Audio;
+namespace Kel;
+
+/// <summary>Plays a clip once.</summary>
+[Serializable]
+public class Action_Common_PlaySound : ActionBase
+{
+    public AudioClip? clip;
+
+    public Action_Common_PlaySound() => SetSwitches();
+
+    public Action_Common_PlaySound(bool showParallelProperty) : this() { }
+
+    public Action_Common_PlaySound(Action_Common_PlaySound source) : base(source)
+    {
+        clip = source.clip;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = true;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "音乐音效/播放音效行为";
+
+    public static new ActionBase Create() => new Action_Common_PlaySound();
+
+    public override ActionBase Clone() => new Action_Common_PlaySound(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, () => SoundManager.GetInstance()?.PlaySound(clip, true), true);
+}

@@ -1,0 +1,77 @@
+using Platform.Objects;
+using Platform.Tweens;
+using Kel.Sound;
+using Platform.Audio;
+namespace Kel;
+
+/// <summary>Plays one clip picked at random, from clips or from resources paths.</summary>
+[Serializable]
+public class Action_Common_PlaySoundEx : ActionBase
+{
+    public bool mUsePathPlay_;
+    public List<string>? clipPathes;
+    public List<AudioClip>? clips = new();
+    public bool mEffectByTimeScale_ = true;
+
+    public Action_Common_PlaySoundEx() => SetSwitches();
+
+    public Action_Common_PlaySoundEx(bool showParallelProperty) : this() { }
+
+    public Action_Common_PlaySoundEx(Action_Common_PlaySoundEx source) : base(source)
+    {
+        mUsePathPlay_ = source.mUsePathPlay_;
+        clipPathes = source.clipPathes != null ? new List<string>(source.clipPathes) : null;
+        clips = source.clips != null ? new List<AudioClip>(source.clips) : null;
+        mEffectByTimeScale_ = source.mEffectByTimeScale_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = true;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "音乐音效/播放音效行为(可随机)";
+
+    public static new ActionBase Create() => new Action_Common_PlaySoundEx();
+
+    public override ActionBase Clone() => new Action_Common_PlaySoundEx(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, PlayOne, true);
+
+    void PlayOne()
+    {
+        var sound = SoundManager.GetInstance();
+        if (mUsePathPlay_)
+        {
+            if (clipPathes == null || clipPathes.Count == 0)
+                return;
+            string path = clipPathes[Platform.Rng.Range(0, clipPathes.Count)];
+            if (!string.IsNullOrEmpty(path))
+                sound?.PlaySoundFromResources(path, mEffectByTimeScale_);
+        }
+        else
+        {
+            if (clips == null || clips.Count == 0)
+                return;
+            sound?.PlaySound(clips[Platform.Rng.Range(0, clips.Count)], mEffectByTimeScale_);
+        }
+    }
+
+    /// <summary>The editor's answer to flipping <see cref="mUsePathPlay_"/>: the list in use exists, the other goes.</summary>
+    public void UsePathPlayChanged()
+    {
+        if (mUsePathPlay_)
+        {
+            clipPathes ??= new List<string>();
+            clips = null;
+        }
+        else
+        {
+            clips ??= new List<AudioClip>();
+            clipPathes = null;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Removes and destroys the window the target belongs to.</summary>
+[Serializable]
+public class Action_Common_RemoveOwnedWindow : ActionBase
+{
+
+    public Action_Common_RemoveOwnedWindow() => SetSwitches();
+
+    public Action_Common_RemoveOwnedWindow(bool showParallelProperty) : this() { }
+
+    public Action_Common_RemoveOwnedWindow(Action_Common_RemoveOwnedWindow source) : base(source)
+    {
+
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "UI相关/释放当前控件所在窗体行为";
+
+    public static new ActionBase Create() => new Action_Common_RemoveOwnedWindow();
+
+    public override ActionBase Clone() => new Action_Common_RemoveOwnedWindow(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
+    {
+        var window = obj != null ? obj.GetComponentInParent<UI_Window>(true) : null;
+        if (window == null)
+            return null;
+        return LinkCallback(parentSequence, () =>
+        {
+            if (window == null)
+                return;
+            // A window listed in no layer (placed by hand, or after a scene load) still closes.
+            var manager = UI_Manager.GetInstance();
+            if (manager == null || !manager.RemoveWindowByObj(window.gameObject, true))
+                EngineObject.Destroy(window.gameObject);
+        }, false);
+    }
+}

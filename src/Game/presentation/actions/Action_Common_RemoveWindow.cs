@@ -1,0 +1,49 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Removes and destroys a window by name, in one layer or in any.</summary>
+[Serializable]
+public class Action_Common_RemoveWindow : ActionBase
+{
+    public string layerName_ = "";
+    public string windowName_ = "";
+    [NonSerialized] public List<string>? UILayerNameList_;
+    [NonSerialized] public List<string>? UIWindowNameList_;
+
+    public Action_Common_RemoveWindow() => SetSwitches();
+
+    public Action_Common_RemoveWindow(bool showParallelProperty) : this() { }
+
+    public Action_Common_RemoveWindow(Action_Common_RemoveWindow source) : base(source)
+    {
+        layerName_ = source.layerName_;
+        windowName_ = source.windowName_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "UI相关/释放窗体行为";
+
+    public static new ActionBase Create() => new Action_Common_RemoveWindow();
+
+    public override ActionBase Clone() => new Action_Common_RemoveWindow(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, () =>
+        {
+            var manager = UI_Manager.GetInstance();
+            if (manager == null)
+                return;
+            if (string.IsNullOrEmpty(layerName_))
+                manager.RemoveWindowByName(windowName_, true, 0f);
+            else
+                manager.RemoveWindowByName(layerName_, windowName_, true);
+        }, false);
+}

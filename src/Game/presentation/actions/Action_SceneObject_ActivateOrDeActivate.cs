@@ -1,0 +1,43 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Sets the target's active flag, or flips it.</summary>
+[Serializable]
+public class Action_SceneObject_ActivateOrDeActivate : ActionBase
+{
+    public bool activate = true;
+    public bool reverseSet;
+
+    public Action_SceneObject_ActivateOrDeActivate() => SetSwitches();
+
+    public Action_SceneObject_ActivateOrDeActivate(bool showParallelProperty) : this() { }
+
+    public Action_SceneObject_ActivateOrDeActivate(Action_SceneObject_ActivateOrDeActivate source) : base(source)
+    {
+        activate = source.activate;
+        reverseSet = source.reverseSet;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    public static new string GetActionTypeName() => "SceneObject/激活与解除激活";
+
+    public static new ActionBase Create() => new Action_SceneObject_ActivateOrDeActivate();
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
+        LinkCallback(parentSequence, () =>
+        {
+            if (obj == null)
+                return;
+            obj.SetActive(reverseSet ? !obj.activeSelf : activate);
+        }, false);
+
+    public override ActionBase Clone() => new Action_SceneObject_ActivateOrDeActivate(this);
+}

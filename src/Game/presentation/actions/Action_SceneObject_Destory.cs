@@ -1,0 +1,46 @@
+using Platform.Objects;
+using Platform.Tweens;
+
+namespace Kel;
+
+/// <summary>Destroys an object, the delay after its point of the sequence.</summary>
+[Serializable]
+public class Action_SceneObject_Destory : ActionBase
+{
+    public GameObject? WillDestorySceneObject_;
+
+    public Action_SceneObject_Destory() => SetSwitches();
+
+    public Action_SceneObject_Destory(bool showParallelProperty) : this() { }
+
+    public Action_SceneObject_Destory(Action_SceneObject_Destory source) : base(source)
+    {
+        WillDestorySceneObject_ = source.WillDestorySceneObject_;
+    }
+
+    void SetSwitches()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = true;
+    }
+
+    public static new string GetActionTypeName() => "SceneObject/销毁";
+
+    public static new ActionBase Create() => new Action_SceneObject_Destory();
+
+    public override ActionBase Clone() => new Action_SceneObject_Destory(this);
+
+    public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
+    {
+        if (WillDestorySceneObject_ == null)
+            return null;
+        return LinkCallback(parentSequence, () =>
+        {
+            if (WillDestorySceneObject_ != null)
+                EngineObject.Destroy(WillDestorySceneObject_, delayTime_);
+        }, false);
+    }
+
+    public override bool IsApplyToCreate(GameObject? obj) => true;
+}

@@ -1,0 +1,28 @@
+using Kel;
+using Platform;
+using Platform.Mathematics;
+using Platform.UI;
+
+namespace Game.Tests.Presentation;
+
+public class SamplePopupTests
+{
+    [Fact]
+    public void Sample_popup_opens_by_name_into_the_popup_layer_with_its_controls_bound()
+    {
+        using var h = new PresentationHost();
+        var popup = h.Manager.CreateAndAddWindowByName<UI_SamplePopup>("UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
+        Assert.NotNull(popup);
+        Assert.Equal("UI_SamplePopup", popup!.gameObject.name);
+        Assert.NotNull(popup.Btn_Close);
+        Assert.NotNull(popup.Btn_Ok);
+        Assert.Equal("Notice", popup.Text_Title!.text);
+        h.Seconds(1f);
+        var mask = popup.Mask!.GetComponent<Image>()!;
+        
+        Assert.Equal(1f, popup.Mask.GetComponent<CanvasGroup>()!.alpha, 3);
+        Assert.NotNull(mask.sprite);
+        Assert.Equal(1, h.Manager.GetWindowCountInLayer("UI_PopUp"));
+        Assert.Empty(h.Lines(LogLevel.Error));
+    }
+}
