@@ -118,8 +118,14 @@ public partial class UI_InGame : UI_WindowBase
     /// <summary>The date caption of a daily level: the localized month name and the day of month.</summary>
     internal static string DateCaption(DateTime date)
     {
-        string format = Localizer.Get("TIME_M_D") ?? "TIME_M_D";
-        string month = Localizer.Get(date.Month.ToString(CultureInfo.InvariantCulture)) ?? date.Month.ToString(CultureInfo.InvariantCulture);
+        string monthKey = date.Month.ToString(CultureInfo.InvariantCulture);
+        string? format = Localizer.Get("TIME_M_D", false);
+        string? month = Localizer.Get(monthKey, false);
+        // Without the terms the caption still reads as a date.
+        if (string.IsNullOrEmpty(format) || !format.Contains("{0}"))
+            format = "{0} {1}";
+        if (string.IsNullOrEmpty(month) || month == monthKey)
+            month = CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(date.Month);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, format, month, date.Day);

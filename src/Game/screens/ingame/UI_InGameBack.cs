@@ -5,6 +5,7 @@ using Platform.Audio;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
+using Platform.Tweens;
 using Platform.UI;
 using Debug = Platform.Debug;
 using TweenLib = Platform.Tweens.Tweens;
