@@ -356,4 +356,22 @@ public sealed class SaveFileTests : GameStateFixture
         GameSaver.LoadGame();
         Assert.Equal(new[] { 9, 11 }, Gm.BoughtBillingPointIDSet.OrderBy(x => x));
     }
+
+    [Fact]
+    public void Negative_counts_of_a_damaged_save_are_set_to_zero_and_reported()
+    {
+        WriteSave(new GameSaver { mGold_ = -5, mMatchLvIndex_ = -3, mTotalPayValue_ = float.NaN, mBrush_ = 4 });
+        GameSaver.LoadGame();
+        Assert.Equal((0, 0, 0f, 4), (Gm.Gold, Gm.MatchLvIndex, Gm.mTotalPayValue_, Gm.Brush));
+        Assert.Single(Lines(LogLevel.Warning), l => l.Contains("mGold_=-5") && l.Contains("mMatchLvIndex_=-3"));
+    }
+
+    [Fact]
+    public void A_new_day_already_noted_is_kept_by_a_load()
+    {
+        Gm.isNewDay = true;
+        WriteSave(new GameSaver { loginTime = DateTime.UtcNow });
+        GameSaver.LoadGame();
+        Assert.True(Gm.isNewDay);
+    }
 }

@@ -1,3 +1,5 @@
+using Kel;
+
 namespace KelGame;
 
 // Steps the game state runs that belong to the payments, server, fly-in, timed-event and match code. Each is
@@ -19,14 +21,14 @@ public partial class GameManager
     /// <summary>Loads the tile-face sprite table.</summary>
     partial void LoadMatchItemsSpriteConfig();
 
-    /// <summary>Opens a window by name into the popup layer (the shop, the tips and reward popups).</summary>
-    partial void OpenWindowByName(string windowName);
-
-    /// <summary>Switches the haptic feedback on or off.</summary>
-    partial void SetVibrationSwitch(bool on);
 
     /// <summary>Figures of the running level for analytics: tiles left, prop uses, group index.</summary>
     partial void GetRunningLevelFigure(string name, ref string value);
 
-    void OpenWindowInPopUpLayer(string windowName) => OpenWindowByName(windowName);
+    /// <summary>Opens a window by name into the popup layer (the shop).</summary>
+    static void OpenWindowInPopUpLayer(string windowName) =>
+        UI_Manager.GetInstance()?.CreateAndAddWindowByName<Platform.Objects.GameObject>(windowName, "UI_PopUp",
+            UI_Manager.UIAddType.eSuperposition, "");
+
+    static void SetVibrationSwitch(bool on) => VibrationHelper.SetVibrationEnable(on);
 }

@@ -10,26 +10,7 @@ public partial class GameManager
     /// <summary>A duration as minutes and seconds, hours and minutes, or days and hours, through the "TIME_*" terms.</summary>
     public static string GetTimeShowTextWithFormat(int s)
     {
-        string term;
-        int a, b;
-        if (s < 3600)
-        {
-            a = (int)Math.Floor(s / 60.0);
-            b = s - 60 * a;
-            term = b == 0 ? "TIME_MIN" : "TIME_M_S";
-        }
-        else if (s < 86400)
-        {
-            a = s / 3600;
-            b = (s - 3600 * a) / 60;
-            term = b == 0 ? "TIME_HOUR" : "TIME_H_M";
-        }
-        else
-        {
-            a = s / 86400;
-            b = (s - 86400 * a) / 3600;
-            term = b == 0 ? "TIME_DAY" : "TIME_D_H";
-        }
+        var (term, a, b) = TimeShowTerm(s);
         string? format = Localizer.Get(term, false);
         if (string.IsNullOrEmpty(format))
             return "";
@@ -42,6 +23,26 @@ public partial class GameManager
             Debug.LogWarning("zkm==== bad time text for " + term + ": " + format);
             return "";
         }
+    }
+
+    /// <summary>The term of a duration and its two numbers.</summary>
+    internal static (string Term, int A, int B) TimeShowTerm(int s)
+    {
+        if (s < 3600)
+        {
+            int m = (int)Math.Floor(s / 60.0);
+            int r = s - 60 * m;
+            return (r == 0 ? "TIME_MIN" : "TIME_M_S", m, r);
+        }
+        if (s < 86400)
+        {
+            int h = s / 3600;
+            int m = (s - 3600 * h) / 60;
+            return (m == 0 ? "TIME_HOUR" : "TIME_H_M", h, m);
+        }
+        int d = s / 86400;
+        int hours = (s - 86400 * d) / 3600;
+        return (hours == 0 ? "TIME_DAY" : "TIME_D_H", d, hours);
     }
 
     /// <summary>The translated text of a text id, or the id itself when the table lacks it.</summary>

@@ -1,0 +1,117 @@
+using Platform;
+
+namespace KelGame.Match;
+
+/// <summary>
+/// What the match reads from and reports to the rest of the game: the game state's level choice and difficulty
+/// memory, the level locator and the window manager. The game state installs its own implementation at boot;
+/// until then (and in tools and tests) this default stands in, holding the values itself.
+/// </summary>
+public class MatchGameEnvironment
+{
+    private static MatchGameEnvironment s_current = new();
+
+    public static MatchGameEnvironment Current
+    {
+        get => s_current;
+        set => s_current = value ?? new MatchGameEnvironment();
+    }
+
+    // The game state's values.
+    public MatchGameMode mMatchGameMode_ = MatchGameMode.eNormal;
+    public int MatchLvIndex;
+    public DateTime mDailySelectDateTime_ = DateTime.Today;
+    public bool mIsShowIceTeach_ = true;
+    public bool mRC_UseAllRandomAlgorithm_;
+    public bool isNewStart;
+    public float difficultFactor_Layout_;
+    public float difficultFactor_Delay;
+    public bool hasGlobalGameConfig = true;
+    public int mLevelCircleStartIndex_ = 10;
+    public int mDailyStartYear_ = 2026;
+    public int mDailyStartMonth_ = 1;
+    public int mStartCreateIceFace_ = 15;
+    public int curLevelFailTimes;
+    public int curLevelCostGold;
+    public float minutesAwaySinceLastLogin;
+
+    /// <summary>Normal levels by locator key: (level asset name, pack name).</summary>
+    public Dictionary<int, (string name, string bundle)> mMatchLevelDataLocatorDatas_ = new();
+    public Dictionary<int, (string name, string bundle)> mMatchLevelDailyLocatorDatas_ = new();
+
+    public MatchItemsSpriteConfig? mMatchItemsSpriteConfig_;
+
+    /// <summary>Fills the locator with the shipped levels: "Level_001".. in "level_001".., "Daily_01".. in "daily_01"...</summary>
+    public MatchGameEnvironment UseDefaultLocator(int normalCount = 40, int dailyCount = 31)
+    {
+        mMatchLevelDataLocatorDatas_.Clear();
+        mMatchLevelDailyLocatorDatas_.Clear();
+        for (int i = 0; i < normalCount; i++)
+            mMatchLevelDataLocatorDatas_[i] = ($"Level_{i + 1:D3}", $"level_{i + 1:D3}");
+        for (int i = 0; i < dailyCount; i++)
+            mMatchLevelDailyLocatorDatas_[i] = ($"Daily_{i + 1:D2}", $"daily_{i + 1:D2}");
+        return this;
+    }
+
+    public virtual MatchItemsSpriteConfig? InitMatchItemsSpriteConfig()
+    {
+        mMatchItemsSpriteConfig_ ??= MatchItemsSpriteConfig.GetConfig();
+        return mMatchItemsSpriteConfig_;
+    }
+
+    /// <summary>Collection faces a level may use; none without a collection configuration.</summary>
+    public virtual List<string> GetMatchCollectionCanUseFaceList(int startDataIndex, int maxCount) => new();
+
+    /// <summary>Whether the group is eased for this player, and by how much.</summary>
+    public virtual bool IsEasyCurLevel(MatchLevelGroupConfig group, out float rate)
+    {
+        rate = 0f;
+        if (group.mNeedGoldNum > 0 && curLevelCostGold >= group.mNeedGoldNum)
+        {
+            rate = ((curLevelCostGold - group.mNeedGoldNum) / 300) * 0.2f + 0.2f;
+            return true;
+        }
+        if (group.mFailTimes > 0 && curLevelFailTimes >= group.mFailTimes)
+        {
+            rate = (curLevelFailTimes - group.mFailTimes) * 0.2f + 0.2f;
+            return true;
+        }
+        if (group.mOutLineTime > 0 && minutesAwaySinceLastLogin > group.mOutLineTime * 60f)
+        {
+            rate = 1f;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Raises a refresh event of the window manager; without one it is recorded only.</summary>
+    public virtual void InvokeRefreshEvent(string name, string param)
+    {
+        RefreshEventRaised?.Invoke(name, param);
+    }
+
+    /// <summary>Opens a window by name into a layer; false when no window of that name exists.</summary>
+    public virtual bool CreateAndAddWindowByName(string name, string layer, int failType = -1)
+    {
+        WindowRequested?.Invoke(name, layer);
+        Debug.Log("zkm==== no window registered for " + name + ", going on");
+        return false;
+    }
+
+    public virtual void SendLevelStartEvent()
+    {
+    }
+
+    public virtual void SetInGameGroupIndicatorVisible(bool visible)
+    {
+    }
+
+    public virtual void PlayHaptic()
+    {
+    }
+
+    /// <summary>Every refresh event raised while this environment is current (tests and tools listen here).</summary>
+    public event Action<string, string>? RefreshEventRaised;
+
+    public event Action<string, string>? WindowRequested;
+}

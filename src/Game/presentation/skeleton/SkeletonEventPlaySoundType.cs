@@ -1,0 +1,5 @@
+public enum SkeletonEventPlaySoundType
+{
+    eUseAudioClip = 0,
+    eUseAudioClipPath = 1,
+}

@@ -1,0 +1,10 @@
+using Platform.Objects;
+
+namespace Kel.Timeline;
+
+/// <summary>Editor aid that names the animated transform properties of a timeline.</summary>
+public class TimelineVisualization : Behaviour
+{
+    public static readonly string[] positionParameters = { "m_LocalPosition.x", "m_LocalPosition.y", "m_LocalPosition.z" };
+    public static readonly string[] eulerAngleParameters = { "localEulerAnglesRaw.x", "localEulerAnglesRaw.y", "localEulerAnglesRaw.z" };
+}
