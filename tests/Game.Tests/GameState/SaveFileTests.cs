@@ -374,4 +374,23 @@ public sealed class SaveFileTests : GameStateFixture
         GameSaver.LoadGame();
         Assert.True(Gm.isNewDay);
     }
+
+    [Fact]
+    public void A_save_cut_at_any_byte_loads_from_its_backup_and_the_backup_survives()
+    {
+        byte[] good = Sample().ToBytes();
+        for (int n = 0; n < good.Length; n++)
+        {
+            foreach (var f in Directory.GetFiles(DataDir))
+                File.Delete(f);
+            File.WriteAllBytes(SavePath, good[..n]);
+            File.WriteAllBytes(SafeFile.BackupPath(SavePath), good);
+            GameSaver.Loaded = false;
+            Gm.mGold_ = 0;
+            GameSaver.LoadGame();
+            Assert.True(GameSaver.Loaded, "cut at " + n);
+            Assert.Equal(1234, Gm.Gold);
+            Assert.Equal(good, File.ReadAllBytes(SafeFile.BackupPath(SavePath)));
+        }
+    }
 }
