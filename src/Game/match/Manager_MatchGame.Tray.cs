@@ -56,7 +56,7 @@ public partial class Manager_MatchGame
         }
     }
 
-    internal bool AnyTileFlying(MatchNormalItem? except = null)
+    public bool AnyTileFlying(MatchNormalItem? except = null)
     {
         foreach (var t in mCollectingItems_)
             if (t != except && t.mFlying_) return true;
