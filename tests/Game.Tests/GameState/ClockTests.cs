@@ -174,4 +174,47 @@ public sealed class ClockTests : GameStateFixture
         Gm.OnFocusGained(100);
         Assert.False(Gm.IsLostFocusWhenMatchPlay);
     }
+
+    [Fact]
+    public void Refresh_events_reach_the_window_managers_listeners()
+    {
+        var heard = new List<string>();
+        var owner = new Platform.Objects.GameObject("listener");
+        Kel.UI_Manager.GetInstance()!.RegisterRefreshEvent(owner, p => heard.Add(p), "UI_RefreshInGameCollectionInfo");
+        Gm.mMatchLvIndex_ = 0;
+        Gm.RefreshInGameCollectionInfo();
+        Assert.Equal(new[] { "false" }, heard);
+    }
+
+    [Fact]
+    public void Settings_are_stored_as_ones_and_zeros_and_read_back()
+    {
+        Gm.MusicOn = false;
+        Gm.VibrateOn = false;
+        Gm.SaveCommonData();
+        Assert.Equal((0, 1, 0), (Platform.Storage.PlayerSettings.GetInt("PP_MusicOn", 1), Platform.Storage.PlayerSettings.GetInt("PP_SoundOn", 1),
+            Platform.Storage.PlayerSettings.GetInt("PP_VibrateOn", 1)));
+        Gm.mMusicOn_ = Gm.mVibrateOn_ = true;
+        Gm.LoadCommonData();
+        Assert.Equal((false, true, false), (Gm.MusicOn, Gm.SoundOn, Gm.VibrateOn));
+        Assert.False(Kel.VibrationHelper.sVibrationEnable_);
+        Assert.Equal((1, 10, 1, 10), (Gm.MatchLevelChestValue, Gm.MatchLevelChestMaxValue, Gm.MatchJourneyChestValue, Gm.MatchJourneyChestMaxValue));
+    }
+
+    [Fact]
+    public void A_first_run_without_amplitude_haptics_turns_vibration_off_for_this_run_only()
+    {
+        Platform.Haptics.Haptics.IsAmplitudeControlSupported = false;
+        try
+        {
+            Gm.Init();
+            Assert.False(Gm.VibrateOn);
+            Assert.False(Kel.VibrationHelper.sVibrationEnable_);
+            Assert.False(Platform.Storage.PlayerSettings.HasKey("PP_VibrateOn"));
+        }
+        finally
+        {
+            Platform.Haptics.Haptics.IsAmplitudeControlSupported = true;
+        }
+    }
 }

@@ -213,4 +213,32 @@ public sealed class EconomyTests : GameStateFixture
         Assert.Equal("TimeAdsReward", Gm.GetGamePropChangeSourceShowString(Source.eTimeAdsReward));
         Assert.Equal("UnknownSource", Gm.GetGamePropChangeSourceShowString(Source.eNone));
     }
+
+    [Fact]
+    public void Events_carry_the_bound_values_at_the_moment_they_are_sent()
+    {
+        CaptureAnalytics();
+        Gm.mMatchLvIndex_ = 12;
+        Gm.mGold_ = 4;
+        Gm.mTotalPayValue_ = 1.5f;
+        Gm.TrackEventAG!.TE_LevelStart();
+        Gm.mIsPayPlayer_ = true;
+        Gm.TrackEventAG.TE_LuckyBoxStart("3");
+        Assert.Equal(new[]
+        {
+            ("LevelStart", "Level=12&IsPay=false&PayValue=1.50&Gold=4"),
+            ("LuckyBoxStart", "Box=3&Level=12&IsPay=true&PayValue=1.50"),
+        }, _events);
+        Assert.Contains("zkm==== RegisterBindParameterCallBacks Finish", Lines(Platform.LogLevel.Log));
+    }
+
+    [Fact]
+    public void Every_row_has_its_operation_in_order()
+    {
+        var ops = typeof(TrackEvent_AG).GetMethods().Where(m => m.Name.StartsWith("TE_")).Select(m => m.Name.Substring(3)).ToList();
+        var rows = Enum.GetNames<TrackEvent_AG.TrackEventTypes>().Select(n => n.Substring(1)).ToList();
+        Assert.Equal(20, rows.Count);
+        Assert.Equal(rows, ops);
+        Assert.Equal(16, typeof(TrackEvent_AG).GetFields().Count(f => f.IsLiteral && f.Name.StartsWith("PBN_")));
+    }
 }

@@ -356,4 +356,41 @@ public sealed class SaveFileTests : GameStateFixture
         GameSaver.LoadGame();
         Assert.Equal(new[] { 9, 11 }, Gm.BoughtBillingPointIDSet.OrderBy(x => x));
     }
+
+    [Fact]
+    public void Negative_counts_of_a_damaged_save_are_set_to_zero_and_reported()
+    {
+        WriteSave(new GameSaver { mGold_ = -5, mMatchLvIndex_ = -3, mTotalPayValue_ = float.NaN, mBrush_ = 4 });
+        GameSaver.LoadGame();
+        Assert.Equal((0, 0, 0f, 4), (Gm.Gold, Gm.MatchLvIndex, Gm.mTotalPayValue_, Gm.Brush));
+        Assert.Single(Lines(LogLevel.Warning), l => l.Contains("mGold_=-5") && l.Contains("mMatchLvIndex_=-3"));
+    }
+
+    [Fact]
+    public void A_new_day_already_noted_is_kept_by_a_load()
+    {
+        Gm.isNewDay = true;
+        WriteSave(new GameSaver { loginTime = DateTime.UtcNow });
+        GameSaver.LoadGame();
+        Assert.True(Gm.isNewDay);
+    }
+
+    [Fact]
+    public void A_save_cut_at_any_byte_loads_from_its_backup_and_the_backup_survives()
+    {
+        byte[] good = Sample().ToBytes();
+        for (int n = 0; n < good.Length; n++)
+        {
+            foreach (var f in Directory.GetFiles(DataDir))
+                File.Delete(f);
+            File.WriteAllBytes(SavePath, good[..n]);
+            File.WriteAllBytes(SafeFile.BackupPath(SavePath), good);
+            GameSaver.Loaded = false;
+            Gm.mGold_ = 0;
+            GameSaver.LoadGame();
+            Assert.True(GameSaver.Loaded, "cut at " + n);
+            Assert.Equal(1234, Gm.Gold);
+            Assert.Equal(good, File.ReadAllBytes(SafeFile.BackupPath(SavePath)));
+        }
+    }
 }

@@ -142,6 +142,7 @@ public partial class GameSaver
     /// <summary>Puts the record into the game state, with the corrections for an abandoned level and the time away.</summary>
     internal void ApplyTo(GameManager gm)
     {
+        ClampOutOfRange();
         gm.mBrush_ = mBrush_;
         gm.mGold_ = mGold_;
         gm.mPower_ = mPower_;
@@ -181,7 +182,8 @@ public partial class GameSaver
 
         if (loginTime.Year != 1990)
         {
-            gm.isNewDay = gm.CheckIsNewDay(loginTime);
+            if (gm.CheckIsNewDay(loginTime))
+                gm.isNewDay = true;
             gm.loginTime = DateTime.UtcNow;
         }
 
@@ -205,6 +207,30 @@ public partial class GameSaver
 
         ApplyElapsedTime(gm);
         gm.InitDailyCompleteDaysInfoAfterLoad();
+    }
+
+    /// <summary>
+    /// Counts, indexes and countdowns are never negative in a save the game wrote; a damaged one that still
+    /// reads gets them set to 0 (and reported) rather than passed on to code that indexes lists with them.
+    /// </summary>
+    internal void ClampOutOfRange()
+    {
+        var fixedMembers = new List<string>();
+        foreach (var field in Fields)
+        {
+            if (field.FieldType == typeof(int) && (int)field.GetValue(this)! < 0)
+            {
+                fixedMembers.Add(field.Name + "=" + field.GetValue(this));
+                field.SetValue(this, 0);
+            }
+            else if (field.FieldType == typeof(float) && !(((float)field.GetValue(this)!) >= 0f))
+            {
+                fixedMembers.Add(field.Name + "=" + field.GetValue(this));
+                field.SetValue(this, 0f);
+            }
+        }
+        if (fixedMembers.Count > 0)
+            Debug.LogWarning("zkm==== Save file holds out-of-range values, set to 0: " + string.Join(", ", fixedMembers));
     }
 
     /// <summary>Seconds from the saved clock to the clock now; never wraps, and 0 or less when the clock went back.</summary>

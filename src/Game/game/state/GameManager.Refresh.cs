@@ -1,3 +1,5 @@
+using Kel;
+
 namespace KelGame;
 
 public partial class GameManager
@@ -12,6 +14,6 @@ public partial class GameManager
         SendRefreshToWindows(eventName, param);
     }
 
-    // The window manager carries the event to its listeners; it is wired in once the presentation layer is in.
-    static partial void SendRefreshToWindows(string eventName, string param);
+    static void SendRefreshToWindows(string eventName, string param) =>
+        UI_Manager.GetInstance()?.InvokeRefreshEvent(param, eventName);
 }
