@@ -153,16 +153,7 @@ public partial class Manager_MatchGame : Behaviour
         return groups != null && g >= 0 && g < groups.Count ? groups[g] : null;
     }
 
-    protected override void Awake()
-    {
-        mInstance_ = this;
-        // A level started from the game takes its choice and memory from the game state.
-        if (MatchGameEnvironment.Current.GetType() == typeof(MatchGameEnvironment) && Kel.Singleton<GameManager>.IsInstantiated)
-        {
-            var game = GameManager.GetInstance();
-            if (game != null) MatchGameEnvironment.Current = new GameManagerMatchEnvironment(game);
-        }
-    }
+    protected override void Awake() => mInstance_ = this;
 
     protected override void Start()
     {

@@ -99,7 +99,6 @@ public class MatchGameEnvironment
     public virtual bool CreateAndAddWindowByName(string name, string layer, int failType = -1)
     {
         WindowRequested?.Invoke(name, layer);
-        Debug.Log("zkm==== no window registered for " + name + ", going on");
         return false;
     }
 
