@@ -22,6 +22,12 @@ public abstract class BaseRaycaster : Behaviour
     /// </summary>
     public virtual float renderPassPriority => eventCamera != null ? eventCamera.depth : float.MaxValue;
 
+    /// <summary>
+    /// Whether a hit lies on a modal screen's canvas of sorting order <paramref name="modalSortingOrder"/> or above
+    /// it, so it still takes the pointer while that modal is open. World hits never do.
+    /// </summary>
+    public virtual bool IsAboveModal(in RaycastResult hit, int modalSortingOrder) => false;
+
     protected override void OnEnable()
     {
         RaycasterManager.Add(this);

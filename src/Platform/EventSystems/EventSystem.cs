@@ -86,7 +86,20 @@ public class EventSystem : Behaviour
             if (module == null || !module.isActiveAndEnabled) continue;
             module.Raycast(eventData, raycastResults);
         }
+        if (ModalCapture.active) KeepAboveModal(raycastResults);
         if (raycastResults.Count > 1) raycastResults.Sort(RaycastResultComparer.Comparison);
+    }
+
+    /// <summary>Under a modal screen only what is drawn on it, or above it, is reachable.</summary>
+    private static void KeepAboveModal(List<RaycastResult> results)
+    {
+        int order = ModalCapture.sortingOrder, kept = 0;
+        for (int i = 0; i < results.Count; i++)
+        {
+            var r = results[i];
+            if (r.module != null && r.module.IsAboveModal(r, order)) results[kept++] = r;
+        }
+        results.RemoveRange(kept, results.Count - kept);
     }
 
     /// <summary>True when the mouse (touch 0) is over a control that takes raycasts.</summary>

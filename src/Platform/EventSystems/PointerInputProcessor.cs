@@ -27,20 +27,20 @@ internal sealed class PointerInputProcessor
     {
         var data = mouseData;
         data.Reset();
-        var mp = Input.mousePosition;
-        var pos = new Vector2(mp.x, mp.y);
+        // Unfiltered: under a modal screen the pointer still drives the modal's own controls.
+        var pos = Input.RawPointer;
         data.delta = hasPosition ? pos - data.position : Vector2.zero;
         data.position = pos;
         hasPosition = true;
-        data.scrollDelta = Input.mouseScrollDelta;
+        data.scrollDelta = Input.RawScrollDelta;
         data.button = PointerEventData.InputButton.Left;
 
         system.RaycastAll(data, raycastResults);
         data.pointerCurrentRaycast = FirstValid(raycastResults);
         raycastResults.Clear();
 
-        bool pressed = Input.GetMouseButtonDown(0);
-        bool released = Input.GetMouseButtonUp(0);
+        bool pressed = Input.RawMouseButtonDown(0);
+        bool released = Input.RawMouseButtonUp(0);
 
         ProcessPress(data, pressed, released);
         // Release handling already sent exit/enter for the object under the pointer.

@@ -6,6 +6,10 @@ namespace Platform.InputSystem;
 /// Pointer and keys as of this frame, fed once a frame from an <see cref="IInputSource"/>. The mouse stands for
 /// touch 0. A press and a release of the same button or key within one frame are split over two frames, so
 /// every press is seen as "down" once and "up" once.
+/// While a modal screen is open (<see cref="ModalCapture"/>) the pointer and key queries answer as if nothing
+/// were pressed, and the pointer stays where it was; a press or key held when the modal opened, or pressed under
+/// it, stays hidden until it is released, so closing the dialog never hands the game a stray release.
+/// The event system reads the unfiltered state to drive the modal's own controls.
 /// </summary>
 public static class Input
 {
@@ -16,6 +20,8 @@ public static class Input
     private static readonly bool[] ButtonsHeld = new bool[3];
     private static readonly bool[] ButtonsDown = new bool[3];
     private static readonly bool[] ButtonsUp = new bool[3];
+    private static readonly bool[] KeysHidden = new bool[KeyCount];
+    private static readonly bool[] ButtonsHidden = new bool[3];
     private static readonly List<InputEvent> Incoming = new(32);
     private static readonly List<InputEvent> Carried = new(8);
     private static readonly System.Text.StringBuilder Typed = new();
@@ -26,32 +32,47 @@ public static class Input
     private static bool _touchEndedThisFrame;
     private static bool _touchCanceled;
     private static bool _anyKeyDown;
+    private static bool _anyKey;
+    private static Vector2 _scroll;
     private static Touch _touch;
     private static string _inputString = "";
+    private static bool _capturedThisFrame;
+    private static Vector2 _pointerAtCapture;
+
+    /// <summary>A modal screen is open now, or was at some point this frame.</summary>
+    private static bool Captured => _capturedThisFrame || ModalCapture.active;
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up (z is 0).</summary>
-    public static Vector3 mousePosition => new(_pointer.x, _pointer.y, 0f);
-    public static Vector2 mouseScrollDelta { get; private set; }
+    public static Vector3 mousePosition
+    {
+        get
+        {
+            Vector2 p = Captured ? _pointerAtCapture : _pointer;
+            return new Vector3(p.x, p.y, 0f);
+        }
+    }
+
+    public static Vector2 mouseScrollDelta => Captured ? Vector2.zero : _scroll;
     public static bool mousePresent => true;
     public static bool touchSupported => true;
     public static bool multiTouchEnabled { get; set; }
     public static bool simulateMouseWithTouches { get; set; } = true;
-    public static bool anyKey { get; private set; }
-    public static bool anyKeyDown => _anyKeyDown;
+    public static bool anyKey => !Captured && _anyKey;
+    public static bool anyKeyDown => !Captured && _anyKeyDown;
     /// <summary>Characters typed this frame.</summary>
-    public static string inputString => _inputString;
+    public static string inputString => Captured ? "" : _inputString;
     public static string compositionString => "";
 
-    public static bool GetMouseButton(int button) => (uint)button < 3 && ButtonsHeld[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && ButtonsDown[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && ButtonsUp[button];
+    public static bool GetMouseButton(int button) => (uint)button < 3 && ButtonsHeld[button] && !ButtonHidden(button);
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && ButtonsDown[button] && !ButtonHidden(button);
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && ButtonsUp[button] && !ButtonHidden(button);
 
-    public static bool GetKey(KeyCode key) => (uint)key < KeyCount && KeysHeld[(int)key];
-    public static bool GetKeyDown(KeyCode key) => (uint)key < KeyCount && KeysDown[(int)key];
-    public static bool GetKeyUp(KeyCode key) => (uint)key < KeyCount && KeysUp[(int)key];
+    public static bool GetKey(KeyCode key) => (uint)key < KeyCount && KeysHeld[(int)key] && !KeyHidden((int)key);
+    public static bool GetKeyDown(KeyCode key) => (uint)key < KeyCount && KeysDown[(int)key] && !KeyHidden((int)key);
+    public static bool GetKeyUp(KeyCode key) => (uint)key < KeyCount && KeysUp[(int)key] && !KeyHidden((int)key);
 
     /// <summary>1 while the primary button is held and in the frame it was released; else 0.</summary>
-    public static int touchCount => _touchActive || _touchEndedThisFrame ? 1 : 0;
+    public static int touchCount => (_touchActive || _touchEndedThisFrame) && !ButtonHidden(0) ? 1 : 0;
 
     public static Touch GetTouch(int index)
     {
@@ -61,6 +82,30 @@ public static class Input
 
     public static Touch[] touches => touchCount == 0 ? [] : [_touch];
 
+    private static bool ButtonHidden(int b) => Captured || ButtonsHidden[b];
+    private static bool KeyHidden(int k) => Captured || KeysHidden[k];
+
+    // The unfiltered state, for the event system (it drives the modal's own controls) and the host's own keys.
+    internal static Vector2 RawPointer => _pointer;
+    internal static Vector2 RawScrollDelta => _scroll;
+    internal static bool RawMouseButtonDown(int button) => (uint)button < 3 && ButtonsDown[button];
+    internal static bool RawMouseButtonUp(int button) => (uint)button < 3 && ButtonsUp[button];
+    internal static bool RawKeyDown(KeyCode key) => (uint)key < KeyCount && KeysDown[(int)key];
+
+    /// <summary>A modal opened: what is held now stays hidden until released.</summary>
+    internal static void OnCaptureRaised()
+    {
+        if (!Captured) _pointerAtCapture = _pointer;
+        _capturedThisFrame = true;
+        HideHeld();
+    }
+
+    private static void HideHeld()
+    {
+        for (int b = 0; b < 3; b++) ButtonsHidden[b] |= ButtonsHeld[b] || ButtonsUp[b];
+        for (int k = 0; k < KeyCount; k++) KeysHidden[k] |= KeysHeld[k] || KeysUp[k];
+    }
+
     /// <summary>The Input phase: applies this frame's events.</summary>
     internal static void BeginFrame(IInputSource? source)
     {
@@ -69,7 +114,11 @@ public static class Input
         Array.Clear(ButtonsDown);
         Array.Clear(ButtonsUp);
         _anyKeyDown = false;
-        mouseScrollDelta = Vector2.zero;
+        _scroll = Vector2.zero;
+        // A hidden press is shown again once its release has gone by.
+        for (int b = 0; b < 3; b++) if (!ButtonsHeld[b]) ButtonsHidden[b] = false;
+        for (int k = 0; k < KeyCount; k++) if (!KeysHeld[k]) KeysHidden[k] = false;
+        _capturedThisFrame = ModalCapture.active;
         if (_touchEndedThisFrame) { _touchEndedThisFrame = false; _touchCanceled = false; }
         _pointerAtFrameStart = _pointer;
         Typed.Clear();
@@ -143,7 +192,7 @@ public static class Input
                     Typed.Append(e.Character);
                     break;
                 case InputEventType.Scroll:
-                    mouseScrollDelta += e.Scroll;
+                    _scroll += e.Scroll;
                     break;
             }
         }
@@ -151,7 +200,8 @@ public static class Input
 
         bool any = ButtonsHeld[0] || ButtonsHeld[1] || ButtonsHeld[2];
         for (int i = 0; i < KeyCount && !any; i++) any = KeysHeld[i];
-        anyKey = any;
+        _anyKey = any;
+        if (_capturedThisFrame) HideHeld();
         _inputString = Typed.Length == 0 ? "" : Typed.ToString();
 
         if (_touchActive || _touchEndedThisFrame)
@@ -200,8 +250,13 @@ public static class Input
         _anyKeyDown = false;
         _inputString = "";
         _touch = default;
-        anyKey = false;
-        mouseScrollDelta = Vector2.zero;
+        _anyKey = false;
+        _scroll = Vector2.zero;
         multiTouchEnabled = false;
+        Array.Clear(KeysHidden);
+        Array.Clear(ButtonsHidden);
+        _capturedThisFrame = false;
+        _pointerAtCapture = Vector2.zero;
+        ModalCapture.Reset();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.InputSystem;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Timing;
@@ -9,7 +10,9 @@ namespace Platform.Sdk;
 /// <summary>
 /// The desktop SDK's screens: a simulated rewarded ad, an interstitial, a payment confirmation and a banner, drawn
 /// on an overlay canvas above everything (sorting order <see cref="SortingOrder"/>). A dialog covers the screen
-/// with a blocker, so nothing below it takes input while it is open; the banner covers only its strip.
+/// with a blocker and takes the input from the game while it is open (<see cref="ModalCapture"/>): game code
+/// polling the pointer or keys sees nothing, as on a phone, and only the dialog's buttons answer. The banner
+/// covers only its strip and takes nothing.
 /// </summary>
 public sealed class SdkOverlay : Behaviour
 {
@@ -33,6 +36,7 @@ public sealed class SdkOverlay : Behaviour
     private RectTransform? _progress;
     private float _elapsed;
     private int _shownSeconds = -1;
+    private bool _capturing;
 
     public SdkDialogKind Kind { get; private set; }
 
@@ -119,6 +123,14 @@ public sealed class SdkOverlay : Behaviour
         _countdown = null;
         _progress = null;
         Kind = SdkDialogKind.None;
+        if (_capturing) ModalCapture.Lower(SortingOrder);
+        _capturing = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_capturing) ModalCapture.Lower(SortingOrder);
+        _capturing = false;
     }
 
     internal void ShowBanner(int position)
@@ -171,6 +183,8 @@ public sealed class SdkOverlay : Behaviour
     {
         CloseDialog();
         Kind = kind;
+        ModalCapture.Raise(SortingOrder);
+        _capturing = true;
         var blocker = Node(_root, "SdkDialog", Vector2.zero, Vector2.zero);
         blocker.anchorMin = Vector2.zero;
         blocker.anchorMax = Vector2.one;

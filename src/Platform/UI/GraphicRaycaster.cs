@@ -42,6 +42,13 @@ public class GraphicRaycaster : BaseRaycaster
         }
     }
 
+    // Modal screens are overlay canvases: a hit counts when its canvas is an overlay drawn at or above the modal.
+    public override bool IsAboveModal(in RaycastResult hit, int modalSortingOrder)
+    {
+        var c = canvas;
+        return c != null && c.isOverlay && hit.sortingOrder >= modalSortingOrder;
+    }
+
     public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
     {
         var own = canvas;

@@ -45,6 +45,7 @@ public class GameStateFixture : IDisposable
         GameManager.RefreshRaised -= OnRefresh;
         Debug.Logged -= OnLogged;
         TimeUtil.UtcNow = () => DateTime.UtcNow;
+        KelGame.Match.MatchGameEnvironment.Current = null!;
         Host.Dispose();
         Directory.Delete(DataDir, true);
     }

@@ -26,3 +26,25 @@ public class SamplePopupTests
         Assert.Empty(h.Lines(LogLevel.Error));
     }
 }
+
+public class SamplePopupDemoTests
+{
+    [Fact]
+    public void The_demo_button_and_the_key_open_one_popup_drawn_above_the_scene_canvases()
+    {
+        using var h = new PresentationHost(buildScene: () =>
+        {
+            new Platform.Objects.GameObject("Scene canvas", typeof(Platform.Objects.RectTransform)).AddComponent<Canvas>().sortingOrder = 10;
+            SamplePopupDemo.Attach();
+        });
+        h.Frames(1);
+        h.Host.Click(SamplePopupDemo.ButtonCenter);
+        h.Frames(2);
+        var popup = h.Manager.GetWindow<UI_SamplePopup>();
+        Assert.NotNull(popup);
+        Assert.True(popup!.GetComponent<Canvas>()!.sortingOrder > 10);
+        h.Host.KeyDown(Platform.InputSystem.KeyCode.P);
+        h.Frames(2);
+        Assert.Equal(1, h.Manager.GetWindowCountInLayer("UI_PopUp"));
+    }
+}

@@ -25,12 +25,7 @@ public partial class GameManager
                      TrackEvent_AG.PBN_CurrentMatchLevelGroupIndex,
                  })
         {
-            tem.RegisterBindParameterCallBack(name, () =>
-            {
-                string value = "0";
-                GetRunningLevelFigure(name, ref value);
-                return value;
-            });
+            tem.RegisterBindParameterCallBack(name, () => GetRunningLevelFigure(name));
         }
         tem.RegisterBindParameterCallBack(TrackEvent_AG.PBN_CurrrentGoldValue, () => mGold_.ToString(inv));
         tem.RegisterBindParameterCallBack(TrackEvent_AG.PBN_TotalGoldValue, () => mTotalGold_.ToString(inv));

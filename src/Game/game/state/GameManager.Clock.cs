@@ -22,6 +22,7 @@ public partial class GameManager
         if (mLostFocusSecond_ == 0)
             StepClock(Time.unscaledDeltaTime);
         DoSaveLogic();
+        mMatchEnvironment_?.Sync();
         if (Input.GetMouseButtonDown(0))
             ShowClickParticle();
     }
@@ -124,9 +125,7 @@ public partial class GameManager
 
     internal void OnFocusLost(ulong now)
     {
-        bool running = false;
-        IsUnfinishedLevelRunning(ref running);
-        mIsLostFocusWhenMatchPlay_ = running && PowerUnlimitSecond <= 0;
+        mIsLostFocusWhenMatchPlay_ = IsUnfinishedLevelRunning() && PowerUnlimitSecond <= 0;
         SaveGame(true);
         // 0 means "focused"; a clock reading of 0 cannot be a real loss time.
         mLostFocusSecond_ = Math.Max(now, 1UL);

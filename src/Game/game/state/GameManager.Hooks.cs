@@ -2,8 +2,8 @@ using Kel;
 
 namespace KelGame;
 
-// Steps the game state runs that belong to the payments, server, fly-in, timed-event and match code. Each is
-// filled in where that code lives; until then the call does nothing.
+// Steps the game state runs that belong to the payments, server and fly-in code. Each is filled in where that
+// code lives; until then the call does nothing.
 public partial class GameManager
 {
     /// <summary>Subscribes the payment handler to the SDK listener's payment event.</summary>
@@ -15,15 +15,6 @@ public partial class GameManager
     /// <summary>Starts the reward fly-in when something is pending and none runs (screens call it too).</summary>
     public partial void DoCheckRewardsCollectEffectLogic(bool isMain);
 
-    /// <summary>Whether a level is running that is not over yet.</summary>
-    partial void IsUnfinishedLevelRunning(ref bool running);
-
-    /// <summary>Loads the tile-face sprite table.</summary>
-    partial void LoadMatchItemsSpriteConfig();
-
-
-    /// <summary>Figures of the running level for analytics: tiles left, prop uses, group index.</summary>
-    partial void GetRunningLevelFigure(string name, ref string value);
 
     /// <summary>Opens a window by name into the popup layer (the shop).</summary>
     static void OpenWindowInPopUpLayer(string windowName) =>

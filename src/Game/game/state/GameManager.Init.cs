@@ -28,6 +28,8 @@ public partial class GameManager
         GetMatchCollectionChestRewardMaxLevel();
         InitMatchItemsSpriteConfig();
         mRoomDecorationData_ = new Dictionary<int, Dictionary<string, int>>();
+        mMatchEnvironment_ = new GameStateMatchEnvironment(this);
+        KelGame.Match.MatchGameEnvironment.Current = mMatchEnvironment_;
         if (!GameSaver.HasAnySaveFile())
         {
             SetUpNewPlayer();
@@ -71,8 +73,6 @@ public partial class GameManager
         mDailySelectDateTime_ = TimeUtil.GetDateTime(ts);
         IsInitTimeFromServer = true;
     }
-
-    public void InitMatchItemsSpriteConfig() => LoadMatchItemsSpriteConfig();
 
     public void LoadCommonData()
     {

@@ -13,7 +13,8 @@ namespace Kel;
 public class SamplePopupDemo : Behaviour
 {
     public const string PopUpLayer = "UI_PopUp";
-    public static readonly Vector2 ButtonCenter = new(360f, 830f);
+    // Between the top row of shader tiles and the mesh row, clear of the other demonstrations.
+    public static readonly Vector2 ButtonCenter = new(360f, 1090f);
 
     /// <summary>Builds the button's canvas in the active scene.</summary>
     public static SamplePopupDemo Attach()
@@ -32,7 +33,7 @@ public class SamplePopupDemo : Behaviour
         rt.SetParent(canvasGo.transform, false);
         rt.anchorMin = rt.anchorMax = Vector2.zero;
         rt.anchoredPosition = ButtonCenter;
-        rt.sizeDelta = new Vector2(340f, 96f);
+        rt.sizeDelta = new Vector2(320f, 84f);
         var image = buttonGo.AddComponent<Image>();
         image.sprite = Resources.Load<Sprite>("Sprites/UI/Button_Blue");
         image.type = Image.Type.Sliced;
@@ -51,11 +52,17 @@ public class SamplePopupDemo : Behaviour
         lrt.offsetMax = Vector2.zero;
         var label = labelGo.AddComponent<Text>();
         label.text = "Open popup (P)";
-        label.fontSize = 36;
+        label.fontSize = 32;
         label.fontStyle = FontStyle.Bold;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.white;
         label.raycastTarget = false;
+
+        // The demonstration's own canvases draw at fixed orders: windows start above all of them.
+        int top = 0;
+        foreach (var other in FindObjectsOfType<Canvas>())
+            top = Math.Max(top, other.sortingOrder);
+        UI_Manager.GetInstance()?.ResetWindowsSortingOder(Math.Max(top + 1, UI_Manager.GetInstance()?.GetWindowsSortingOrder() ?? 0));
 
         var demo = canvasGo.AddComponent<SamplePopupDemo>();
         button.onClick.AddListener(() => demo.Open());

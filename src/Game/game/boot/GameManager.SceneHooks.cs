@@ -1,0 +1,42 @@
+namespace KelGame;
+
+// What the game flow asks of the room decoration of the main menu. The room code fills the hook in; until it
+// does, no room exists.
+public partial class GameManager
+{
+    /// <summary>Whether the main menu's room decoration is alive, and whether its first room build has finished.</summary>
+    partial void GetRoomDecorationState(ref bool exists, ref bool roomCreated);
+
+    /// <summary>Stands in for the room decoration where the main menu is not built (tests, tools).</summary>
+    internal static Func<(bool Exists, bool RoomCreated)>? RoomDecorationProbe
+    {
+        get => sRoomDecorationProbe_;
+        set
+        {
+            if (!sRoomDecorationProbeHooked_)
+            {
+                sRoomDecorationProbeHooked_ = true;
+                Platform.Hosting.Engine.ResetHooks += () => sRoomDecorationProbe_ = null;
+            }
+            sRoomDecorationProbe_ = value;
+        }
+    }
+
+    static Func<(bool Exists, bool RoomCreated)>? sRoomDecorationProbe_;
+    static bool sRoomDecorationProbeHooked_;
+
+    (bool Exists, bool RoomCreated) RoomDecorationState()
+    {
+        if (RoomDecorationProbe != null)
+            return RoomDecorationProbe();
+        bool exists = false, created = false;
+        GetRoomDecorationState(ref exists, ref created);
+        return (exists, created);
+    }
+
+    /// <summary>Whether the main menu (its room decoration) is loaded: rewards granted then fly in.</summary>
+    public bool IsRoomDecorationLoaded() => RoomDecorationState().Exists;
+
+    /// <summary>Whether the main menu's room decoration has built its first room.</summary>
+    public bool IsRoomDecorationRoomCreated() => RoomDecorationState() is (true, true);
+}

@@ -1,0 +1,111 @@
+using Kel;
+using KelGame.Match;
+
+namespace KelGame;
+
+/// <summary>
+/// The match's view of the game state: values are copied in from <see cref="GameManager"/> every frame (before
+/// a level set-up reads them) and the calls go to the game state, the window manager, analytics and haptics.
+/// The deal's own memory (new start, difficulty factors) stays here.
+/// </summary>
+public sealed class GameStateMatchEnvironment : MatchGameEnvironment
+{
+    readonly GameManager _gm;
+
+    public GameStateMatchEnvironment(GameManager gm)
+    {
+        _gm = gm;
+        Sync();
+    }
+
+    /// <summary>Copies the game state's values the match reads; no allocation.</summary>
+    public void Sync()
+    {
+        mMatchGameMode_ = _gm.mMatchGameMode_ == GameManager.MatchGameMode.eDaily ? MatchGameMode.eDaily : MatchGameMode.eNormal;
+        MatchLvIndex = _gm.mMatchLvIndex_;
+        mDailySelectDateTime_ = _gm.mDailySelectDateTime_;
+        mIsShowIceTeach_ = _gm.mIsShowIceTeach_;
+        mRC_UseAllRandomAlgorithm_ = _gm.mRC_UseAllRandomAlgorithm_;
+        curLevelFailTimes = _gm.curLevelFailTimes;
+        curLevelCostGold = _gm.curLevelCostGold;
+        mMatchItemsSpriteConfig_ = _gm.mMatchItemsSpriteConfig_;
+        var common = _gm.GameConfig?.mCommonConfig_;
+        hasGlobalGameConfig = common != null;
+        if (common != null)
+        {
+            mLevelCircleStartIndex_ = common.mLevelCircleStartIndex_;
+            mDailyStartYear_ = common.mDailyStartYear_;
+            mDailyStartMonth_ = common.mDailyStartMonth_;
+            mStartCreateIceFace_ = (int)Math.Min(common.mStartCreateIceFace_, int.MaxValue);
+        }
+        var locator = _gm.mGameLevelDataLocatorData_;
+        if (locator != null && mMatchLevelDataLocatorDatas_.Count != locator.mMatchLevelDataLocatorDatas_.Count)
+            CopyLocator(locator.mMatchLevelDataLocatorDatas_, mMatchLevelDataLocatorDatas_);
+        if (locator != null && mMatchLevelDailyLocatorDatas_.Count != locator.mMatchLevelDailyLocatorDatas_.Count)
+            CopyLocator(locator.mMatchLevelDailyLocatorDatas_, mMatchLevelDailyLocatorDatas_);
+    }
+
+    static void CopyLocator(Dictionary<int, BaseLevelDataLocatorData> from, Dictionary<int, (string name, string bundle)> to)
+    {
+        to.Clear();
+        foreach (var (key, entry) in from)
+        {
+            if (entry != null)
+                to[key] = (entry.mName_, entry.mBundleName_);
+        }
+    }
+
+    public override MatchItemsSpriteConfig? InitMatchItemsSpriteConfig()
+    {
+        if (_gm.mMatchItemsSpriteConfig_ == null)
+            _gm.InitMatchItemsSpriteConfig();
+        mMatchItemsSpriteConfig_ = _gm.mMatchItemsSpriteConfig_;
+        return mMatchItemsSpriteConfig_;
+    }
+
+    public override List<string> GetMatchCollectionCanUseFaceList(int startDataIndex, int maxCount) =>
+        _gm.GetMatchCollectionCanUseFaceList(startDataIndex, maxCount);
+
+    public override bool IsEasyCurLevel(MatchLevelGroupConfig group, out float rate) => _gm.IsEasyCurLevel(group, out rate);
+
+    public override void InvokeRefreshEvent(string name, string param)
+    {
+        base.InvokeRefreshEvent(name, param);
+        UI_Manager.GetInstance()?.InvokeRefreshEvent(param, name);
+    }
+
+    public override bool CreateAndAddWindowByName(string name, string layer, int failType = -1)
+    {
+        base.CreateAndAddWindowByName(name, layer, failType);
+        var window = UI_Manager.GetInstance()?.CreateAndAddWindowByName<Platform.Objects.GameObject>(name, layer,
+            UI_Manager.UIAddType.eSuperposition, "");
+        if (window == null)
+            return false;
+        if (failType >= 0)
+            PassFailType(window, failType);
+        return true;
+    }
+
+    // The failure popup belongs to the screens: its kind is handed over through its public SetFailType.
+    static void PassFailType(Platform.Objects.GameObject window, int failType)
+    {
+        var popup = window.GetComponent<UI_WindowBase>();
+        var setter = popup?.GetType().GetMethod("SetFailType", new[] { typeof(FailType) });
+        if (setter != null)
+            setter.Invoke(popup, new object[] { (FailType)failType });
+        else
+            Platform.Debug.LogWarning("zkm==== " + window.name + " has no SetFailType(FailType)");
+    }
+
+    public override void SetInGameGroupIndicatorVisible(bool visible)
+    {
+        var hud = UI_Manager.GetInstance()?.GetWindow<Platform.Objects.GameObject>("UI_InGame");
+        var turn = hud?.transform.Find("Turn");
+        if (turn != null)
+            turn.gameObject.SetActive(visible);
+    }
+
+    public override void SendLevelStartEvent() => _gm.TrackEventAG?.TE_LevelStart();
+
+    public override void PlayHaptic() => VibrationHelper.VibrationByType(Platform.Haptics.HapticType.SoftImpact, false);
+}
