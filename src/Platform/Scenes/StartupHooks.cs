@@ -1,10 +1,13 @@
 using System.Reflection;
+using System.Runtime.Loader;
 
 namespace Platform.Scenes;
 
 /// <summary>
-/// Finds the start-up hooks once (by reflection over the loaded assemblies) and runs each group once per engine
-/// session: those before the first scene, then those after it.
+/// Finds the start-up hooks once (by reflection over the program's assemblies) and runs each group once per engine
+/// session: those before the first scene, then those after it. The program's own assemblies are loaded first (the
+/// entry assembly's references and theirs, framework ones aside), so a hook in an assembly that no code has
+/// touched yet still runs.
 /// </summary>
 internal static class StartupHooks
 {
@@ -53,6 +56,10 @@ internal static class StartupHooks
     private static List<(MethodInfo, bool)> Hooks()
     {
         if (_hooks != null) return _hooks;
+        var roots = new List<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        var entry = Assembly.GetEntryAssembly();
+        if (entry != null) roots.Add(entry);
+        LoadReferenced(roots);
         var found = new List<(MethodInfo, bool)>();
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -92,6 +99,38 @@ internal static class StartupHooks
             return c != 0 ? c : string.CompareOrdinal(a.Item1.Name, b.Item1.Name);
         });
         return _hooks = found;
+    }
+
+    /// <summary>Forgets the hooks found, so the next run scans again (tests that load assemblies of their own).</summary>
+    internal static void Rescan() => _hooks = null;
+
+    /// <summary>Loads every non-framework assembly that the roots reference, directly or through one another.</summary>
+    internal static void LoadReferenced(IEnumerable<Assembly> roots)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<Assembly>();
+        foreach (var a in roots)
+            if (!a.IsDynamic && !IsFramework(a.GetName().Name ?? "") && seen.Add(a.GetName().Name ?? "")) queue.Enqueue(a);
+        while (queue.Count > 0)
+        {
+            var asm = queue.Dequeue();
+            foreach (var r in asm.GetReferencedAssemblies())
+            {
+                string n = r.Name ?? "";
+                if (n.Length == 0 || IsFramework(n) || !seen.Add(n)) continue;
+                try
+                {
+                    // Through the referencing assembly's own load context, so plug-in folders resolve as they do at run time.
+                    var context = AssemblyLoadContext.GetLoadContext(asm) ?? AssemblyLoadContext.Default;
+                    queue.Enqueue(context.LoadFromAssemblyName(r));
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // A reference nothing ever calls may be absent; only its hooks (if any) are lost.
+                    Debug.Log($"start-up hooks: {n} (referenced by {asm.GetName().Name}) not loaded: {e.Message}");
+                }
+            }
+        }
     }
 
     private static bool IsFramework(string n) =>

@@ -233,3 +233,25 @@ public class BackKeyAndWindowBaseTests
         Assert.Equal(new Vector3(5, 6, 0), element.m_initAnchoredPosition3D);
     }
 }
+
+public class WindowTimelineTests
+{
+    [Fact]
+    public void A_window_with_an_enter_timeline_plays_it_on_its_director_and_runs_no_element_animation()
+    {
+        using var h = new PresentationHost();
+        GameActionManager.GetInstance().SetGameActionsData(null);
+        var go = new GameObject("W", typeof(RectTransform));
+        go.SetActive(false);
+        var window = go.AddComponent<UI_Window>();
+        window.autoRegister_ = false;
+        window.mEnterSceneTimelineAsset_ = Platform.Assets.DataAsset.CreateInstance<Platform.Animation.TimelineAsset>();
+        go.SetActive(true);
+        h.Frames(1);
+        var director = go.GetComponent<Platform.Animation.PlayableDirector>();
+        Assert.NotNull(director);
+        Assert.Same(window.mEnterSceneTimelineAsset_, director!.playableAsset);
+        // No out timeline: the out animation falls back to the elements (none here), and nothing breaks.
+        window.RunOutAction();
+    }
+}
