@@ -17,6 +17,8 @@ internal sealed class CommandLine
           --input FILE        play a script of timed pointer and key events (see DESIGN.md, section 6)
           --scene PATH        first scene (default Scene_PreLoad); "Demo" is the demonstration scene
           --demo              the same as --scene Demo
+          --level N           open normal match level N (1 = the first) directly
+          --daily N           open the daily match level of day N of the calendar's first month
           --help              this text
         """;
 
@@ -30,6 +32,8 @@ internal sealed class CommandLine
     public string? input;
     public string scene = "Scene_PreLoad";
     public bool help;
+    public int? level;
+    public int? daily;
 
     public static CommandLine Parse(string[] args)
     {
@@ -85,11 +89,20 @@ internal sealed class CommandLine
                 case "--input": c.input = Value(); break;
                 case "--scene": c.scene = Value(); break;
                 case "--demo": c.scene = "Demo"; break;
+                case "--level": c.level = LevelNumber(a, Value()); break;
+                case "--daily": c.daily = LevelNumber(a, Value()); break;
                 case "--help" or "-h": c.help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
         return c;
+    }
+
+    private static int LevelNumber(string option, string v)
+    {
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100000)
+            throw new UsageException($"{option} wants a level number of at least 1, got '{v}'");
+        return n;
     }
 }
 

@@ -195,6 +195,9 @@ public partial class Manager_MatchGame
         Debug.Log("zkm==== mIceFaceType_ " + mIceFaceType_);
     }
 
+    /// <summary>The simulated tap order of each group dealt by the simulation: a sequence that clears it.</summary>
+    [NonSerialized] public Dictionary<int, List<MatchNormalItem>> mDealWitness_ = new();
+
     private readonly List<string> mSimScratch_ = new();
     private readonly HashSet<string> mSimFaceSet_ = new();
 
@@ -352,6 +355,11 @@ public partial class Manager_MatchGame
             if (GetSpriteByFaceName(face) == null) x.SetFaceStrOnly("");
             else AddIceItem(x, face);
             T.Add(x);
+            if (kind == GetRandomFaceType.eLayout)
+            {
+                if (!mDealWitness_.TryGetValue(g, out var order)) mDealWitness_[g] = order = new List<MatchNormalItem>();
+                order.Add(x);
+            }
             if (x.mTemporarySave_)
             {
                 foreach (var stack in mTemporaryStorage_)

@@ -56,7 +56,7 @@ public partial class Manager_MatchGame
         }
     }
 
-    internal bool AnyTileFlying(MatchNormalItem? except = null)
+    public bool AnyTileFlying(MatchNormalItem? except = null)
     {
         foreach (var t in mCollectingItems_)
             if (t != except && t.mFlying_) return true;
@@ -157,7 +157,8 @@ public partial class Manager_MatchGame
 
     public void DoGameOverLogic(FailType kind)
     {
-        Env.CreateAndAddWindowByName("UI_Failed", "UI_PopUp", (int)kind);
+        if (!Env.CreateAndAddWindowByName("UI_Failed", "UI_PopUp", (int)kind))
+            Debug.Log("zkm==== window UI_Failed could not be opened, going on");
         LastFailType = kind;
         FailCount++;
     }
@@ -165,7 +166,8 @@ public partial class Manager_MatchGame
     internal void OpenLevelCompleteWindow()
     {
         string name = Env.mMatchGameMode_ == MatchGameMode.eDaily ? "UI_Complation_Daily" : "UI_Complation";
-        Env.CreateAndAddWindowByName(name, "UI_PopUp");
+        if (!Env.CreateAndAddWindowByName(name, "UI_PopUp"))
+            Debug.Log("zkm==== window " + name + " could not be opened, going on");
         LevelCompleted = true;
     }
 

@@ -23,9 +23,14 @@ public class MatchGameEnvironment
     public DateTime mDailySelectDateTime_ = DateTime.Today;
     public bool mIsShowIceTeach_ = true;
     public bool mRC_UseAllRandomAlgorithm_;
-    public bool isNewStart;
-    public float difficultFactor_Layout_;
-    public float difficultFactor_Delay;
+    private bool mIsNewStart_ = true;
+    private float mDifficultFactorLayout_ = 0.6f;
+    private float mDifficultFactorDelay_ = 0.6f;
+
+    /// <summary>The difficulty factors of the group are still to be drawn (kept by the game state across tries).</summary>
+    public virtual bool isNewStart { get => mIsNewStart_; set => mIsNewStart_ = value; }
+    public virtual float difficultFactor_Layout_ { get => mDifficultFactorLayout_; set => mDifficultFactorLayout_ = value; }
+    public virtual float difficultFactor_Delay { get => mDifficultFactorDelay_; set => mDifficultFactorDelay_ = value; }
     public bool hasGlobalGameConfig = true;
     public int mLevelCircleStartIndex_ = 10;
     public int mDailyStartYear_ = 2026;
@@ -94,7 +99,6 @@ public class MatchGameEnvironment
     public virtual bool CreateAndAddWindowByName(string name, string layer, int failType = -1)
     {
         WindowRequested?.Invoke(name, layer);
-        Debug.Log("zkm==== no window registered for " + name + ", going on");
         return false;
     }
 

@@ -36,13 +36,13 @@ public sealed class Skeleton
 
     public Bone? FindBone(string name)
     {
-        foreach (var b in Bones) if (b.Data.Name == name) return b;
+        for (int i = 0; i < Bones.Count; i++) if (Bones[i].Data.Name == name) return Bones[i];
         return null;
     }
 
     public Slot? FindSlot(string name)
     {
-        foreach (var s in Slots) if (s.Data.Name == name) return s;
+        for (int i = 0; i < Slots.Count; i++) if (Slots[i].Data.Name == name) return Slots[i];
         return null;
     }
 
@@ -90,7 +90,8 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        foreach (var b in Bones) b.SetToSetupPose();
+        // Indexed: foreach over the list interface would box an enumerator every frame.
+        for (int i = 0; i < Bones.Count; i++) Bones[i].SetToSetupPose();
     }
 
     public void SetSlotsToSetupPose()

@@ -60,8 +60,9 @@ public sealed class SkeletonAnimation : Renderer
             var m = transform.localToWorldMatrix;
             float k = s.Data.Scale;
             bool first = true;
-            foreach (var slot in s.Slots)
+            for (int i = 0; i < s.Slots.Count; i++)
             {
+                var slot = s.Slots[i];
                 if (!SkeletonGeometry.TryGetQuad(s, slot, out var p0, out _, out var p2, out _, out _, out _, out _)) continue;
                 var a = m.MultiplyPoint3x4(new Vector3(p0.x * k, p0.y * k, 0f));
                 var c = m.MultiplyPoint3x4(new Vector3(p2.x * k, p2.y * k, 0f));

@@ -61,9 +61,12 @@ public static class MatchBotRunner
             if (busy) { wait = thinkTime; continue; }
             if (wait > 0f)
             {
-                // Nothing moves between a player's taps: this is steady play.
-                steadyFrames++;
-                steadyBytes += bytes;
+                // Between a player's taps with nothing animating: steady play.
+                if (Platform.Tweens.Tweens.TotalPlaying == 0)
+                {
+                    steadyFrames++;
+                    steadyBytes += bytes;
+                }
                 wait -= dt;
                 continue;
             }
