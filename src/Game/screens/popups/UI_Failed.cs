@@ -42,6 +42,9 @@ public partial class UI_Failed : UI_WindowBase
         }
     }
 
+    /// <summary>The match's own kind of loss, as its game-over step hands it over.</summary>
+    public void SetFailType(KelGame.Match.FailType type) => SetFailType((FailType)(int)type);
+
     static void SetActive(Platform.Objects.Component? c, bool on)
     {
         if (c != null)
