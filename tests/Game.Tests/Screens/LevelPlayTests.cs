@@ -30,7 +30,7 @@ public sealed class LevelPlayTests : IDisposable
     Manager_MatchGame StartLevel()
     {
         SceneManager.LoadScene("Scenes/Scene_MatchGame");
-        Assert.True(_h.Host.RunUntil(() => Manager_MatchGame.GetInstance() is { mStartRoutineDone_: true }, 60 * 20), "the level did not start");
+        Assert.True(_h.Host.RunUntil(() => Manager_MatchGame.GetInstance() is { mStartRoutineDone_: true }, 60 * 20, TimeSpan.FromSeconds(30)), "the level did not start");
         return Manager_MatchGame.GetInstance()!;
     }
 
@@ -60,7 +60,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.False(done!.Btn_HomeBig!.gameObject.activeSelf);
 
         done.Btn_Continue!.onClick.Invoke();
-        Assert.True(_h.Host.RunUntil(() => Manager_MatchGame.GetInstance() is { mStartRoutineDone_: true } mm && mm != m, 60 * 20), "the next level did not start");
+        Assert.True(_h.Host.RunUntil(() => Manager_MatchGame.GetInstance() is { mStartRoutineDone_: true } mm && mm != m, 60 * 20, TimeSpan.FromSeconds(30)), "the next level did not start");
         Assert.Equal(1, _loadingVisits);
         Assert.Equal("Level 2", _h.Ui.GetWindow<UI_InGame>("UI_InGame")!.Text_Stage!.text);
 
