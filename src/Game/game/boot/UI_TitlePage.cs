@@ -49,6 +49,8 @@ public partial class UI_TitlePage : UI_WindowBase
             fill_bar.fillAmount = 0f;
         Btn_start?.gameObject.SetActive(false);
         UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => HidePreloadCamera(), "UI_HidePreLoadCamera");
+        // Start-up time, for measuring: seconds since the engine (and the window) came up.
+        ShowLog("up at " + Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + " s");
         StartCoroutine(DoPreloadLogic());
     }
 
@@ -108,6 +110,7 @@ public partial class UI_TitlePage : UI_WindowBase
         }
         Loading_bar?.gameObject.SetActive(false);
         Btn_start?.gameObject.SetActive(true);
+        ShowLog("start button shown at " + Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + " s");
         yield return null;
         if (mPlayButtonPD_ != null)
             mPlayButtonPD_.Play();
