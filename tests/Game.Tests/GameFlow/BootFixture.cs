@@ -18,10 +18,21 @@ public class BootFixture : IDisposable
     /// <summary>Where the start button sits, in screen pixels of the headless 720 by 1280 screen.</summary>
     protected static readonly Vector2 StartButton = new(360f, 180f);
 
-    protected void Boot(Action? beforeFirstScene = null)
+    /// <summary>Starts capturing the log and the refresh events (once).</summary>
+    protected void Capture()
     {
+        if (_capturing)
+            return;
+        _capturing = true;
         Debug.Logged += OnLogged;
         GameManager.RefreshRaised += OnRefresh;
+    }
+
+    bool _capturing;
+
+    protected void Boot(Action? beforeFirstScene = null)
+    {
+        Capture();
         Host = HeadlessHost.Start(new EngineOptions { DataDir = DataDir, LogToStandardError = false });
         beforeFirstScene?.Invoke();
         Engine.SceneLoader!("Scene_PreLoad");

@@ -64,7 +64,7 @@ public partial class UI_StageReward : UI_WindowBase
         var chest = Box_Location;
         if (chest == null)
             return;
-        chest.Initialize(false);
+        chest.Initialize(true);
         if (box != null)
             chest.AnimationState?.SetAnimation(0, box + "_stand1", false);
         var t = chest.transform;
