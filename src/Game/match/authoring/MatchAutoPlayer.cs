@@ -84,7 +84,7 @@ public sealed class MatchAutoPlayer
             return Move.None;
         }
         int after = MatchAction_CollectMatchItem.CountAfterTap(m.mCollectingItems_, best.mFaceTypeStr_);
-        bool risky = after >= 6 && bestScore < 1000f;
+        bool risky = after >= 5 && bestScore < 800f;
         if (UseProps && (after >= 7 || risky))
         {
             if (mLastWasRisky_ && m.mHistoryStack_.Count > 0 && Rollbacks < MaxRollback && after >= 7) { Rollbacks++; mLastWasRisky_ = false; mBanned_ = mLastTapped_; return Move.Rollback; }
