@@ -21,6 +21,7 @@ public static class Program
         var daily = new List<int>();
         bool props = true, witness = false;
         string? script = null, stop = null;
+        bool bench = false;
         int seed = 1, tries = 1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,6 +34,7 @@ public static class Program
                 case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--tries": tries = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--script": script = args[++i]; break;
+                case "--bench": bench = true; break;
                 case "--stop": stop = args[++i]; break;
                 default:
                     Console.Error.WriteLine("usage: Playtest [--levels A-B] [--daily A-B] [--no-props] [--witness] [--seed N] [--tries N]");
@@ -41,6 +43,7 @@ public static class Program
         }
         if (normal.Count == 0 && daily.Count == 0) { normal.AddRange(Range("1-40")); daily.AddRange(Range("1-31")); }
         string content = FindContent() ?? throw new DirectoryNotFoundException("content/");
+        if (bench) return LoadBench.Run(content, DataDir, 8);
         if (script != null) return ScriptWriter.Write(content, DataDir, normal.Count > 0 ? normal[0] : 1, seed, stop ?? "full", script);
         Console.WriteLine("level        result  moves props(rc/rb/sh) tiles  play-s  load-ms  frame-ms(mean/max)  steady-B/frame");
         int lost = 0;
@@ -62,7 +65,8 @@ public static class Program
         var sw = Stopwatch.StartNew();
         SceneManager.LoadScene("Scenes/Scene_MatchGame");
         double loadMs = 0;
-        for (int f = 0; f < 60 * 20; f++)
+        // Loads finish on worker threads: give them wall time too, not just frames.
+        for (int f = 0; f < 60 * 20 || sw.Elapsed.TotalSeconds < 20; f++)
         {
             host.RunFrames(1);
             var mm = Manager_MatchGame.GetInstance();

@@ -118,3 +118,41 @@ public class IceTests
         Assert.Contains(m.Events, e => e.name == "UI_RefreshIceItemInfo" && e.param.EndsWith("/" + mgr.mIceFaceMaxCount_));
     }
 }
+
+public class IceAcrossGroupsTests
+{
+    [Fact]
+    public void A_later_group_without_a_possible_ice_face_clears_the_previous_groups_ice_counts()
+    {
+        using var b = new BareMatch();
+        MatchGameEnvironment.Current.mStartCreateIceFace_ = 1;
+        b.M.mMatchLevelIndex_ = 2;
+        var level = Platform.Assets.DataAsset.CreateInstance<MatchLevelConfig>();
+        level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Add(new MatchLevelGroupConfig());
+        level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Add(new MatchLevelGroupConfig { mUseAllRandomAlgorithm_ = true });
+        b.M.mCurrentLevelConfig_ = level;
+        b.Faces("A");
+        b.M.mIceFaceType_ = "B";
+        b.M.mIceFaceMaxCount_ = 6;
+        b.M.mIceFaceCount_ = 4;
+        // Group 1: six tiles of one face, all on top: a face shown more than three times is never the ice face.
+        b.M.mCurrentGroupIndex_ = 1;
+        b.M.mGroupExistItemRecorder_[1] = new HashSet<MatchNormalItem>();
+        b.M.mMatchItemUseTypesByGroup_[1] = new HashSet<string> { "A" };
+        b.M.mMatchItemUseTypesCountByGroup_[1] = new Dictionary<string, int> { ["A"] = 6 };
+        b.M.mMatchItemFaceStorgeByGroup_[1] = Enumerable.Repeat("A", 6).ToList();
+        for (int i = 0; i < 6; i++)
+        {
+            var t = b.Tile("");
+            b.M.mGroupExistItemRecorder_[0].Remove(t);
+            b.M.mGroupExistItemRecorder_[1].Add(t);
+        }
+        b.M.RefreshExistItemsDepth(true);
+        b.M.InitGroupItemsFace(1);
+        Assert.All(b.M.mGroupExistItemRecorder_[1], t => Assert.Equal("A", t.mFaceTypeStr_));
+        Assert.Equal("", b.M.mIceFaceType_);
+        Assert.Equal(0, b.M.mIceFaceMaxCount_);
+        Assert.Equal(0, b.M.mIceFaceCount_);
+        Assert.Empty(b.M.mIceFaceControllersSet_);
+    }
+}

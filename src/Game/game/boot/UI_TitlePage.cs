@@ -37,6 +37,7 @@ public partial class UI_TitlePage : UI_WindowBase
     public PlayableDirector? mPlayButtonPD_;
 
     static bool sStoreLoadedHandled_;
+    static bool sStoreLoadedResetHooked_;
 
     public override void Init()
     {
@@ -49,6 +50,8 @@ public partial class UI_TitlePage : UI_WindowBase
             fill_bar.fillAmount = 0f;
         Btn_start?.gameObject.SetActive(false);
         UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => HidePreloadCamera(), "UI_HidePreLoadCamera");
+        // Start-up time, for measuring: seconds since the engine (and the window) came up.
+        ShowLog("up at " + Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + " s");
         StartCoroutine(DoPreloadLogic());
     }
 
@@ -108,6 +111,7 @@ public partial class UI_TitlePage : UI_WindowBase
         }
         Loading_bar?.gameObject.SetActive(false);
         Btn_start?.gameObject.SetActive(true);
+        ShowLog("start button shown at " + Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + " s");
         yield return null;
         if (mPlayButtonPD_ != null)
             mPlayButtonPD_.Play();
@@ -170,7 +174,11 @@ public partial class UI_TitlePage : UI_WindowBase
         if (!sStoreLoadedHandled_)
         {
             sStoreLoadedHandled_ = true;
-            Platform.Hosting.Engine.ResetHooks += () => sStoreLoadedHandled_ = false;
+            if (!sStoreLoadedResetHooked_)
+            {
+                sStoreLoadedResetHooked_ = true;
+                Platform.Hosting.Engine.ResetHooks += () => sStoreLoadedHandled_ = false;
+            }
             QuenSdkListener.OnStoreLoaded += _ =>
             {
                 Debug.Log("zkm==== SDK Store Loaded");
