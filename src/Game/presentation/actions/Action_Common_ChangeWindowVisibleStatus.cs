@@ -5,16 +5,12 @@ namespace Kel;
 
 /// <summary>Shows or hides a window: the target's own, or one found by name in a layer.</summary>
 [Serializable]
-public class Action_Common_ChangeWindowVisibleStatus : ActionBase
+public class Action_Common_ChangeWindowVisibleStatus : WindowActionBase
 {
     public bool isActive;
     public bool isCurrentWindow;
-    public string layerName_ = "";
-    public string windowName_ = "";
-    [NonSerialized] public List<string>? UILayerNameList_;
-    [NonSerialized] public List<string>? UIWindowNameList_;
 
-    public Action_Common_ChangeWindowVisibleStatus() => SetSwitches();
+    public Action_Common_ChangeWindowVisibleStatus() { }
 
     public Action_Common_ChangeWindowVisibleStatus(bool showParallelProperty) : this() { }
 
@@ -22,15 +18,6 @@ public class Action_Common_ChangeWindowVisibleStatus : ActionBase
     {
         isActive = source.isActive;
         isCurrentWindow = source.isCurrentWindow;
-        layerName_ = source.layerName_;
-        windowName_ = source.windowName_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "UI相关/隐藏(显示)窗体";

@@ -5,29 +5,13 @@ namespace Kel;
 
 /// <summary>Creates a window by name into a layer.</summary>
 [Serializable]
-public class Action_Common_CreateWindow : ActionBase
+public class Action_Common_CreateWindow : WindowActionBase
 {
-    public string layerName_ = "";
-    public string windowName_ = "";
-    [NonSerialized] public List<string>? UILayerNameList_;
-    [NonSerialized] public List<string>? UIWindowNameList_;
-
-    public Action_Common_CreateWindow() => SetSwitches();
+    public Action_Common_CreateWindow() { }
 
     public Action_Common_CreateWindow(bool showParallelProperty) : this() { }
 
-    public Action_Common_CreateWindow(Action_Common_CreateWindow source) : base(source)
-    {
-        layerName_ = source.layerName_;
-        windowName_ = source.windowName_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
-    }
+    public Action_Common_CreateWindow(Action_Common_CreateWindow source) : base(source) { }
 
     public static new string GetActionTypeName() => "UI相关/创建窗体行为";
 

@@ -5,29 +5,13 @@ namespace Kel;
 
 /// <summary>Makes a window, found by name, run its out animation.</summary>
 [Serializable]
-public class Action_Common_NotifyWindowRunOutAction : ActionBase
+public class Action_Common_NotifyWindowRunOutAction : WindowActionBase
 {
-    public string layerName_ = "";
-    public string windowName_ = "";
-    [NonSerialized] public List<string>? UILayerNameList_;
-    [NonSerialized] public List<string>? UIWindowNameList_;
-
-    public Action_Common_NotifyWindowRunOutAction() => SetSwitches();
+    public Action_Common_NotifyWindowRunOutAction() { }
 
     public Action_Common_NotifyWindowRunOutAction(bool showParallelProperty) : this() { }
 
-    public Action_Common_NotifyWindowRunOutAction(Action_Common_NotifyWindowRunOutAction source) : base(source)
-    {
-        layerName_ = source.layerName_;
-        windowName_ = source.windowName_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
-    }
+    public Action_Common_NotifyWindowRunOutAction(Action_Common_NotifyWindowRunOutAction source) : base(source) { }
 
     public static new string GetActionTypeName() => "UI相关/通知窗体离场行为";
 

@@ -5,29 +5,13 @@ namespace Kel;
 
 /// <summary>Removes and destroys a window by name, in one layer or in any.</summary>
 [Serializable]
-public class Action_Common_RemoveWindow : ActionBase
+public class Action_Common_RemoveWindow : WindowActionBase
 {
-    public string layerName_ = "";
-    public string windowName_ = "";
-    [NonSerialized] public List<string>? UILayerNameList_;
-    [NonSerialized] public List<string>? UIWindowNameList_;
-
-    public Action_Common_RemoveWindow() => SetSwitches();
+    public Action_Common_RemoveWindow() { }
 
     public Action_Common_RemoveWindow(bool showParallelProperty) : this() { }
 
-    public Action_Common_RemoveWindow(Action_Common_RemoveWindow source) : base(source)
-    {
-        layerName_ = source.layerName_;
-        windowName_ = source.windowName_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
-    }
+    public Action_Common_RemoveWindow(Action_Common_RemoveWindow source) : base(source) { }
 
     public static new string GetActionTypeName() => "UI相关/释放窗体行为";
 

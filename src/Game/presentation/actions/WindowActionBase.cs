@@ -1,0 +1,27 @@
+namespace Kel;
+
+/// <summary>
+/// The settings shared by the actions that act on a window named by layer and window: the two names, the
+/// editor's pick lists (never read when running, never copied) and no timing switches of their own.
+/// </summary>
+[Serializable]
+public abstract class WindowActionBase : ActionBase
+{
+    public string layerName_ = "";
+    public string windowName_ = "";
+    [NonSerialized] public List<string>? UILayerNameList_;
+    [NonSerialized] public List<string>? UIWindowNameList_;
+
+    protected WindowActionBase()
+    {
+        showParallelProperty_ = false;
+        showEaseType_ = false;
+        showDelayTime_ = false;
+    }
+
+    protected WindowActionBase(WindowActionBase source) : base(source)
+    {
+        layerName_ = source.layerName_;
+        windowName_ = source.windowName_;
+    }
+}
