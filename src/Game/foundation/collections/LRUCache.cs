@@ -3,13 +3,7 @@ namespace KelEngine.Runtime.Common;
 /// <summary>A least-recently-used cache of fixed capacity; safe to share between threads.</summary>
 public class LRUCache<K, V> where K : notnull
 {
-    public sealed class CacheNode
-    {
-        public CacheNode? Next;
-        public CacheNode? Prev;
-        public K Key = default!;
-        public V Value = default!;
-    }
+    public sealed class CacheNode : LruNode<K, V, CacheNode> { }
 
     readonly Dictionary<K, CacheNode> _entries;
     readonly int _capacity;
@@ -102,21 +96,5 @@ public class LRUCache<K, V> where K : notnull
         return true;
     }
 
-    // Called under the cache's lock.
-    void MoveToHead(CacheNode node)
-    {
-        if (ReferenceEquals(node, _head))
-            return;
-        if (node.Prev != null)
-            node.Prev.Next = node.Next;
-        if (node.Next != null)
-            node.Next.Prev = node.Prev;
-        if (ReferenceEquals(node, _tail))
-            _tail = node.Prev;
-        node.Prev = null;
-        node.Next = _head;
-        if (_head != null)
-            _head.Prev = node;
-        _head = node;
-    }
+    void MoveToHead(CacheNode node) => CacheNode.MoveToHead(node, ref _head, ref _tail);
 }

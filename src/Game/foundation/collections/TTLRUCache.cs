@@ -6,12 +6,8 @@ namespace KelEngine.Runtime.Common;
 /// </summary>
 public class TTLRUCache<K, V> : IDisposable where K : notnull
 {
-    public sealed class CacheNode
+    public sealed class CacheNode : LruNode<K, V, CacheNode>
     {
-        public CacheNode? Next;
-        public CacheNode? Prev;
-        public K Key = default!;
-        public V Value = default!;
         public DateTime LastAccessed;
     }
 
@@ -148,28 +144,7 @@ public class TTLRUCache<K, V> : IDisposable where K : notnull
         _timer = null;
     }
 
-    void Unlink(CacheNode node)
-    {
-        if (node.Prev != null)
-            node.Prev.Next = node.Next;
-        if (node.Next != null)
-            node.Next.Prev = node.Prev;
-        if (ReferenceEquals(node, _head))
-            _head = node.Next;
-        if (ReferenceEquals(node, _tail))
-            _tail = node.Prev;
-        node.Prev = null;
-        node.Next = null;
-    }
+    void Unlink(CacheNode node) => CacheNode.Unlink(node, ref _head, ref _tail);
 
-    void MoveToHead(CacheNode node)
-    {
-        if (ReferenceEquals(node, _head))
-            return;
-        Unlink(node);
-        node.Next = _head;
-        if (_head != null)
-            _head.Prev = node;
-        _head = node;
-    }
+    void MoveToHead(CacheNode node) => CacheNode.MoveToHead(node, ref _head, ref _tail);
 }
