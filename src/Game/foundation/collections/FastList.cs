@@ -122,19 +122,25 @@ public class FastList<T> : IList<T>
         _count += amount;
     }
 
-    public int IndexOf(T item)
+    public int IndexOf(T item) => Search(_items, _count, item, _comparer, _useObjectCastComparer && _isNullable);
+
+    /// <summary>
+    /// The search of the list and of <see cref="FastStack{T}"/>: by reference from the end, else the first equal
+    /// item without a comparer, else the last item the comparer finds equal.
+    /// </summary>
+    internal static int Search(T[] items, int count, T item, EqualityComparer<T>? comparer, bool byReference)
     {
-        if (_useObjectCastComparer && _isNullable)
+        if (byReference)
         {
-            for (int i = _count - 1; i >= 0; i--)
-                if (ReferenceEquals(_items[i], item))
+            for (int i = count - 1; i >= 0; i--)
+                if (ReferenceEquals(items[i], item))
                     return i;
             return -1;
         }
-        if (_comparer == null)
-            return Array.IndexOf(_items, item, 0, _count);
-        for (int i = _count - 1; i >= 0; i--)
-            if (_comparer.Equals(_items[i], item))
+        if (comparer == null)
+            return Array.IndexOf(items, item, 0, count);
+        for (int i = count - 1; i >= 0; i--)
+            if (comparer.Equals(items[i], item))
                 return i;
         return -1;
     }

@@ -59,22 +59,8 @@ public class FastStack<T>
         return _items[_count - 1];
     }
 
-    public bool Contains(T item)
-    {
-        if (_useObjectCastComparer && _isNullable)
-        {
-            for (int i = _count - 1; i >= 0; i--)
-                if (ReferenceEquals(_items[i], item))
-                    return true;
-            return false;
-        }
-        if (_comparer == null)
-            return Array.IndexOf(_items, item, 0, _count) != -1;
-        for (int i = _count - 1; i >= 0; i--)
-            if (_comparer.Equals(_items[i], item))
-                return true;
-        return false;
-    }
+    public bool Contains(T item) =>
+        FastList<T>.Search(_items, _count, item, _comparer, _useObjectCastComparer && _isNullable) != -1;
 
     public void Clear()
     {
