@@ -48,60 +48,44 @@ public static class Tweens
 
     // ---- making tweens --------------------------------------------------------------------------------------
 
-    public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
-    {
-        var t = TweenPool<FloatTweener>.Get();
-        t.Setup(getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Make<FloatTweener, float>(getter, setter, endValue, duration);
 
-    public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration)
-    {
-        var t = TweenPool<IntTweener>.Get();
-        t.Setup(getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
+        Make<IntTweener, int>(getter, setter, endValue, duration);
 
-    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
-    {
-        var t = TweenPool<Vector2Tweener>.Get();
-        t.Setup(getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Make<Vector2Tweener, Vector2>(getter, setter, endValue, duration);
 
-    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-    {
-        var t = TweenPool<Vector3Tweener>.Get();
-        t.Setup(getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Make<Vector3Tweener, Vector3>(getter, setter, endValue, duration);
 
-    public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration)
-    {
-        var t = TweenPool<Vector4Tweener>.Get();
-        t.Setup(getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
+        Make<Vector4Tweener, Vector4>(getter, setter, endValue, duration);
 
-    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
-    {
-        var t = TweenPool<ColorTweener>.Get();
-        t.Setup(getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Make<ColorTweener, Color>(getter, setter, endValue, duration);
 
     /// <summary>The shortest way to <paramref name="endValue"/>; relative: the end is applied on top of the start.</summary>
-    public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
+    public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        Make<QuaternionTweener, Quaternion>(getter, setter, endValue, duration);
+
+    public static Tweener<Rect> To(Func<Rect> getter, Action<Rect> setter, Rect endValue, float duration) =>
+        Make<RectTweener, Rect>(getter, setter, endValue, duration);
+
+    private static TTweener Make<TTweener, T>(Func<T> getter, Action<T> setter, T endValue, float duration)
+        where TTweener : Tweener<T>, new() where T : struct
     {
-        var t = TweenPool<QuaternionTweener>.Get();
+        var t = TweenPool<TTweener>.Get();
         t.Setup(getter, setter, endValue, duration);
         return t;
     }
 
-    public static Tweener<Rect> To(Func<Rect> getter, Action<Rect> setter, Rect endValue, float duration)
+    private static TTweener Make<TTweener, T>(object owner, Func<object, T> getter, Action<object, T> setter, T endValue, float duration)
+        where TTweener : Tweener<T>, new() where T : struct
     {
-        var t = TweenPool<RectTweener>.Get();
-        t.Setup(getter, setter, endValue, duration);
+        var t = TweenPool<TTweener>.Get();
+        t.Setup(owner, getter, setter, endValue, duration);
         return t;
     }
 
@@ -119,12 +103,8 @@ public static class Tweens
     }
 
     /// <summary>A tween of a colour held by <paramref name="owner"/>, read and written by static accessors (no closure).</summary>
-    public static Tweener<Color> Color(object owner, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration)
-    {
-        var t = TweenPool<ColorTweener>.Get();
-        t.Setup(owner, getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<Color> Color(object owner, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration) =>
+        Make<ColorTweener, Color>(owner, getter, setter, endValue, duration);
 
     /// <summary>A tween of the alpha of a colour held by <paramref name="owner"/> (no closure); the target is the owner.</summary>
     public static Tweener<Color> Fade(object owner, Func<object, Color> getColor, Action<object, Color> setColor, float endAlpha, float duration)
@@ -136,28 +116,16 @@ public static class Tweens
     }
 
     /// <summary>A float held by <paramref name="owner"/>, read and written by static accessors; the target is the owner.</summary>
-    public static Tweener<float> To(object owner, Func<object, float> getter, Action<object, float> setter, float endValue, float duration)
-    {
-        var t = TweenPool<FloatTweener>.Get();
-        t.Setup(owner, getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<float> To(object owner, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
+        Make<FloatTweener, float>(owner, getter, setter, endValue, duration);
 
     /// <summary>A Vector2 held by <paramref name="owner"/>, read and written by static accessors; the target is the owner.</summary>
-    public static Tweener<Vector2> To(object owner, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration)
-    {
-        var t = TweenPool<Vector2Tweener>.Get();
-        t.Setup(owner, getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<Vector2> To(object owner, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration) =>
+        Make<Vector2Tweener, Vector2>(owner, getter, setter, endValue, duration);
 
     /// <summary>A Vector3 held by <paramref name="owner"/>, read and written by static accessors; the target is the owner.</summary>
-    public static Tweener<Vector3> To(object owner, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration)
-    {
-        var t = TweenPool<Vector3Tweener>.Get();
-        t.Setup(owner, getter, setter, endValue, duration);
-        return t;
-    }
+    public static Tweener<Vector3> To(object owner, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
+        Make<Vector3Tweener, Vector3>(owner, getter, setter, endValue, duration);
 
     /// <summary>A tween of a plain number from <paramref name="from"/> to <paramref name="to"/>, reported each step.</summary>
     public static Tweener<float> Float(float from, float to, float duration, Action<float> onValue)
