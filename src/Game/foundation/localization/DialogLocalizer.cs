@@ -55,15 +55,9 @@ public static class DialogLocalizer
     /// <summary>Reads a CSV into <paramref name="storage"/>; the row "KEY" becomes the header.</summary>
     public static void LoadData(string? csv, Dictionary<string, string[]> storage)
     {
-        LocalizationContent.Csv.Deserialize(csv, storage);
-        if (!storage.TryGetValue(HeaderToken, out string[]? header))
-        {
-            storage.Clear();
+        string[]? header = LocalizationContent.ReadTable(csv, storage, HeaderToken);
+        if (header == null)
             return;
-        }
-        foreach (var row in storage.Values)
-            for (int i = 0; i < row.Length; i++)
-                row[i] = row[i].Replace("\\n", "\n");
         _header = header;
         if (_language != null && _langId == -1)
             _langId = Array.IndexOf(_header, _language);

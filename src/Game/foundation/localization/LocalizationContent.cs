@@ -17,6 +17,24 @@ internal static class LocalizationContent
 
     public static bool IsPlaying => Application.isPlaying;
 
+    /// <summary>
+    /// Reads a CSV into <paramref name="storage"/> with "\n" turned into line breaks, and answers its header row
+    /// <paramref name="headerToken"/>; without that row the storage is emptied and the answer is none.
+    /// </summary>
+    public static string[]? ReadTable(string? csv, Dictionary<string, string[]> storage, string headerToken)
+    {
+        Csv.Deserialize(csv, storage);
+        if (!storage.TryGetValue(headerToken, out string[]? header))
+        {
+            storage.Clear();
+            return null;
+        }
+        foreach (var row in storage.Values)
+            for (int i = 0; i < row.Length; i++)
+                row[i] = row[i].Replace("\\n", "\n");
+        return header;
+    }
+
     /// <summary>The text of a text asset of the resources folder, which is unloaded again; none when missing.</summary>
     public static string? LoadText(string path)
     {
