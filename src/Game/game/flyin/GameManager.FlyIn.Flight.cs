@@ -1,20 +1,11 @@
-using System.Collections;
-using System.Globalization;
-using System.Reflection;
-using Kel;
 using Kel.Pool;
 using Kel.Sound;
 using KelCore;
-using KelGame.Match;
 using Platform;
-using Platform.Assets;
 using Platform.Audio;
 using Platform.Mathematics;
-using Platform.Objects;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Tweens;
-using PropType = KelGame.GameProp.GamePropType;
 using Debug = Platform.Debug;
 using Tweens = Platform.Tweens.Tweens;
 
