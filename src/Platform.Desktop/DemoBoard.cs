@@ -58,7 +58,8 @@ internal static class DemoBoard
                 var at = PyramidTile(row, col);
                 int order = 10 + row * 4;
                 if ((row, col) == DissolveTile)
-                    Tile("Dissolving " + face, face, at, TileScale, order, dissolve, b => { b.SetFloat("_EffectV", 0.9f); b.SetFloat("_NoiseScale", 6f); });
+                    Tile("Dissolving " + face, face, at, TileScale, order, dissolve, b => { b.SetFloat("_EffectV", 0.9f); b.SetFloat("_NoiseScale", 6f); },
+                        shadowToo: true);
                 else if ((row, col) == AddColorTile)
                     Tile("Pressed " + face, face, at, TileScale, order, add, b => b.SetColor("_AddColor", DemoScene.AddColor));
                 else if ((row, col) == OutlineTile)
@@ -99,7 +100,7 @@ internal static class DemoBoard
         for (int i = 0; i < TrayFaces.Length; i++)
         {
             var t = Tile("Tray " + TrayFaces[i], TrayFaces[i], TraySlot(i), TrayTileScale, 0, null, null, shadow: false);
-            var s = Child(t.transform, "Shadow", new Vector3(0.07f, -0.09f, 0.003f), 1f, "Tiles/TileBase", -1);
+            var s = Child(t.transform, "Shadow", new Vector3(0.1f, -0.12f, 0.003f), 1f, "Tiles/TileBase", -1);
             s.sharedMaterial = shadowMat;
         }
 
@@ -119,12 +120,12 @@ internal static class DemoBoard
     private static void BuildRays()
     {
         const int rays = 14;
-        const float radius = 1.05f, glow = 0.8f;
+        const float radius = 1.4f, glow = 0.8f;
         var v = new Vector3[1 + rays * 2 + 4];
         var c = new Color32[v.Length];
         var uv = new Vector2[v.Length];
         var fan = new int[rays * 3];
-        var core = new Color32(255, 236, 160, 190);
+        var core = new Color32(255, 240, 170, 230);
         var rim = new Color32(255, 214, 110, 0);
         v[0] = Vector3.zero; c[0] = core; uv[0] = new Vector2(0.5f, 0.5f);
         for (int i = 0; i < rays; i++)
@@ -183,20 +184,22 @@ internal static class DemoBoard
 
     /// <summary>A tile as the game builds one: a soft shadow, the body, and the face on the body's top.</summary>
     private static GameObject Tile(string name, string face, Vector3 at, float scale, int order, Material? mat,
-        Action<MaterialPropertyBlock>? props, bool shadow = true)
+        Action<MaterialPropertyBlock>? props, bool shadow = true, bool shadowToo = false)
     {
+        SpriteRenderer? s = null;
         var root = new GameObject(name);
         root.transform.position = at;
         root.transform.localScale = new Vector3(scale, scale, 1f);
         if (shadow)
         {
-            var s = Child(root.transform, "Shadow", new Vector3(0.06f, -0.08f, 0.003f), 1f, "Tiles/TileShadow", order);
+            s = Child(root.transform, "Shadow", new Vector3(0.06f, -0.08f, 0.003f), 1f, "Tiles/TileShadow", order);
             s.color = new Color(1f, 1f, 1f, 0.8f);
         }
         var back = Child(root.transform, "Back", Vector3.zero, 1f, "Tiles/TileBase", order + 1);
         var front = Child(root.transform, "Face", new Vector3(0f, 0.05f, -0.0005f), 0.92f, "Tiles/" + face, order + 2);
-        foreach (var r in new[] { back, front })
+        foreach (var r in new[] { back, front, shadowToo ? s : null })
         {
+            if (r is null) continue;
             if (mat != null) r.sharedMaterial = mat;
             if (props is null) continue;
             var b = new MaterialPropertyBlock();
