@@ -20,6 +20,8 @@ public static class Program
         var normal = new List<int>();
         var daily = new List<int>();
         bool props = true, witness = false;
+        string? script = null, stop = null;
+        bool bench = false;
         int seed = 1, tries = 1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -31,6 +33,9 @@ public static class Program
                 case "--witness": witness = true; break;
                 case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--tries": tries = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--script": script = args[++i]; break;
+                case "--bench": bench = true; break;
+                case "--stop": stop = args[++i]; break;
                 default:
                     Console.Error.WriteLine("usage: Playtest [--levels A-B] [--daily A-B] [--no-props] [--witness] [--seed N] [--tries N]");
                     return 2;
@@ -38,6 +43,8 @@ public static class Program
         }
         if (normal.Count == 0 && daily.Count == 0) { normal.AddRange(Range("1-40")); daily.AddRange(Range("1-31")); }
         string content = FindContent() ?? throw new DirectoryNotFoundException("content/");
+        if (bench) return LoadBench.Run(content, DataDir, 8);
+        if (script != null) return ScriptWriter.Write(content, DataDir, normal.Count > 0 ? normal[0] : 1, seed, stop ?? "full", script);
         Console.WriteLine("level        result  moves props(rc/rb/sh) tiles  play-s  load-ms  frame-ms(mean/max)  steady-B/frame");
         int lost = 0;
         foreach (int n in normal)
@@ -54,11 +61,12 @@ public static class Program
         if (date != null) env.mDailySelectDateTime_ = date.Value;
         MatchGameEnvironment.Current = env;
         SceneRegistry.Register("Playtest/Empty", _ => { });
-        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = content, LogToStandardError = false, Seed = seed }, "Playtest/Empty");
+        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = content, DataDir = DataDir, LogToStandardError = false, Seed = seed }, "Playtest/Empty");
         var sw = Stopwatch.StartNew();
         SceneManager.LoadScene("Scenes/Scene_MatchGame");
         double loadMs = 0;
-        for (int f = 0; f < 60 * 20; f++)
+        // Loads finish on worker threads: give them wall time too, not just frames.
+        for (int f = 0; f < 60 * 20 || sw.Elapsed.TotalSeconds < 20; f++)
         {
             host.RunFrames(1);
             var mm = Manager_MatchGame.GetInstance();
@@ -74,12 +82,13 @@ public static class Program
         MatchBotRunner.Result r;
         if (witness) r = Witness(host, m);
         else r = MatchBotRunner.Play(host, new MatchAutoPlayer { UseProps = props }, 1200f);
-        string res = r.Won ? "won" : "LOST";
+        bool notSimulated = witness && r.Reason == "group not dealt by the simulation";
+        string res = r.Won ? "won" : notSimulated ? "n/a" : "LOST";
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0,-12} {1,-6} {2,5} {3,2} ({4}/{5}/{6})      {7,4}  {8,6:F1}  {9,7:F1}  {10,6:F3}/{11,6:F3}     {12,8:F1}  {13}",
             label, res, r.Moves, r.PropsUsed, r.Recycles, r.Rollbacks, r.Shuffles, r.Tiles, r.GameSeconds, loadMs,
             r.MeanFrameMs, r.MaxFrameMs, r.SteadyBytesPerFrame, r.Won ? "" : r.Reason));
-        return r.Won;
+        return r.Won || notSimulated;
     }
 
     /// <summary>Taps the tiles in the order the simulation dealt them; a solvable deal must be cleared this way.</summary>
@@ -97,12 +106,17 @@ public static class Program
             if (group != m.mCurrentGroupIndex_) { group = m.mCurrentGroupIndex_; next = 0; }
             if (!m.mDealWitness_.TryGetValue(group, out var order)) { r.Reason = "group not dealt by the simulation"; break; }
             if (next >= order.Count) continue;
-            var tile = order[next++];
+            var tile = order[next];
+            // A stack top still spinning its reel cannot be taken yet: wait for it, as a player would.
+            if (tile.mCollider_ == null || !tile.mCollider_.enabled) continue;
             MatchBotRunner.Tap(host, m, tile);
-            r.Moves++;
+            if (tile.mCollected_) { next++; r.Moves++; }
         }
         return r;
     }
+
+    // Each run of the tool keeps its log apart, so several can run at once.
+    private static readonly string DataDir = Path.Combine(Path.GetTempPath(), "playtest-" + Environment.ProcessId);
 
     private static IEnumerable<int> Range(string s)
     {

@@ -105,6 +105,9 @@ public partial class Manager_MatchGame : Behaviour
     /// <summary>Set when the start routine has finished (the level became playable, or could not load).</summary>
     [NonSerialized] public bool mStartRoutineDone_;
 
+    /// <summary>Wall time of the level's load (pack and asset, across its frames) and of the first group's build and deal.</summary>
+    [NonSerialized] public double mLoadMs_, mBuildAndDealMs_;
+
     static Manager_MatchGame() => Platform.Hosting.Engine.ResetHooks += () => mInstance_ = null;
 
     public Manager_MatchGame()
@@ -198,7 +201,10 @@ public partial class Manager_MatchGame : Behaviour
     private IEnumerator DoStartRoutineLogic()
     {
         if (Env.mMatchGameMode_ == MatchGameMode.eNormal) Env.SendLevelStartEvent();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         yield return InitGameData();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        mLoadMs_ = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         if (mCurrentLevelConfig_ == null || mLevelGroupObjectsList_ == null)
         {
             mStartRoutineDone_ = true;
@@ -210,6 +216,7 @@ public partial class Manager_MatchGame : Behaviour
         RefreshExistItemsDepth(true);
         InitGroupItemsFace(0);
         InitRollEffect();
+        mBuildAndDealMs_ = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         if (IsIceItemExist() && Env.mIsShowIceTeach_)
             Raise("UI_RefreshIceItemInfo", string.Format("{0}/??", mIceFaceCount_));
         if (mLastEnterItem_ != null && mLastEnterItemEndMoveTime_ > 0f)

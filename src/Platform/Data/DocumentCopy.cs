@@ -1,16 +1,29 @@
 using System.Collections;
 using System.Text.Json;
+using Platform.Animation;
 using Platform.Objects;
 
 namespace Platform.Data;
 
 /// <summary>
-/// Deep copies of serialized data (what a document would hold): records, lists, arrays and maps are copied,
-/// shared and cyclic records stay shared and cyclic in the copy, engine objects are shared.
+/// Deep copies of serialized data (what a document would hold): records, lists, arrays, maps and values with a
+/// document form of their own (curves...) are copied, shared and cyclic records stay shared and cyclic in the
+/// copy; engine objects are shared unless mapped (<see cref="Map"/>: Instantiate maps the original hierarchy to
+/// its copy, so references inside it point into the copy). Data assets and Instantiate both copy through here, so
+/// a copy keeps exactly the fields a document can fill.
 /// </summary>
 internal sealed class DocumentCopy
 {
     private readonly Dictionary<object, object> _done = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>References to <paramref name="source"/> met while copying become references to <paramref name="copy"/>.</summary>
+    public void Map(object source, object copy) => _done[source] = copy;
+
+    /// <summary>What <paramref name="source"/> was mapped or copied to, if anything.</summary>
+    public object? MappedTo(object source) => _done.TryGetValue(source, out var copy) ? copy : null;
+
+    /// <summary>Sets the serialized fields of <paramref name="target"/> to deep copies of those of <paramref name="source"/>.</summary>
+    public void CopyFieldsOf(object source, object target) => CopyFields(source, target, TypePlan.For(source.GetType()));
 
     /// <summary>Sets the serialized fields of <paramref name="copy"/> to deep copies of those of <paramref name="source"/>.</summary>
     public static void DeepenFields(object source, object copy)
@@ -62,10 +75,14 @@ internal sealed class DocumentCopy
                 foreach (DictionaryEntry e in source) map.Add(e.Key, Copy(e.Value, vp));
                 return map;
             }
+            case TypeKind.Converter when value is AnimationCurve curve:
+                return new AnimationCurve(curve.keys) { preWrapMode = curve.preWrapMode, postWrapMode = curve.postWrapMode };
             case TypeKind.Converter when !plan.IsValueType:
                 return CopyThroughConverter(value, plan.Converter!);
+            case TypeKind.Converter:
             case TypeKind.Record when plan.IsValueType:
             {
+                if (plan.IsPlainValue) return value;
                 // The box is already a member-wise copy; its own reference fields still need copying.
                 var box = value;
                 CopyFields(value, box, plan);

@@ -35,6 +35,10 @@ internal sealed class TypePlan
     public bool IsAbstract { get; }
     public bool IsValueType => Type.IsValueType;
 
+    /// <summary>Primitives, enums, strings and structs made only of those: a copy is the value itself.</summary>
+    public bool IsPlainValue => _plain ??= PlainValues.Is(Type);
+    private bool? _plain;
+
     /// <summary>Engine objects that a document may hold inline (data assets); others are references only.</summary>
     public bool AllowsInline { get; }
 
@@ -234,6 +238,7 @@ internal sealed class TypePlan
         return false;
     }
 
+    // The serialized fields: what documents read and write, and what Instantiate and data-asset copies keep.
     private static IReadOnlyList<FieldPlan> BuildFields(Type type)
     {
         var chain = new List<Type>();

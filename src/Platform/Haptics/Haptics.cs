@@ -20,8 +20,17 @@ public static class Haptics
         Platform.Hosting.Engine.ResetHooks += ResetState;
     }
 
-    /// <summary>Whether the device can control vibration amplitude (a setting on the desktop; true by default).</summary>
-    public static bool IsAmplitudeControlSupported { get; set; } = true;
+    private static bool? _amplitudeControl;
+
+    /// <summary>
+    /// Whether the device can control vibration amplitude. On the desktop it is the "amplitudeControl" switch of the
+    /// SDK settings file in the data folder (true by default), unless set here.
+    /// </summary>
+    public static bool IsAmplitudeControlSupported
+    {
+        get => _amplitudeControl ?? (!Platform.Hosting.Engine.IsInitialized || Platform.Sdk.DesktopSdk.Settings.AmplitudeControl);
+        set => _amplitudeControl = value;
+    }
 
     /// <summary>Log each haptic as it plays.</summary>
     public static bool LogToConsole { get; set; } = true;
@@ -41,7 +50,7 @@ public static class Haptics
     public static void ResetState()
     {
         ClearRecorded();
-        IsAmplitudeControlSupported = true;
+        _amplitudeControl = null;
         LogToConsole = true;
     }
 

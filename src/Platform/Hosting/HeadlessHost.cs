@@ -74,6 +74,24 @@ public sealed class HeadlessHost : IDisposable, IInputSource
         return condition();
     }
 
+    /// <summary>
+    /// Like <see cref="RunUntil(Func{bool}, int)"/>, but gives up only once both the frame budget and the wall-clock
+    /// time are spent: work on other threads (pack and file reads) finishes in real time, however fast frames run.
+    /// Past the frame budget it sleeps a millisecond between frames.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, TimeSpan wallTimeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; ; i++)
+        {
+            if (condition()) return true;
+            bool framesSpent = i >= maxFrames;
+            if (framesSpent && clock.Elapsed >= wallTimeout) return false;
+            Engine.Step(DefaultDeltaTime);
+            if (framesSpent) Thread.Sleep(1);
+        }
+    }
+
     // ---- input ------------------------------------------------------------------------------------------
 
     /// <summary>Queues a press of the primary button at a screen point (pixels, origin bottom-left); seen next frame.</summary>

@@ -1,5 +1,4 @@
-using System.Collections;
-using System.Runtime.CompilerServices;
+using Platform.Data;
 using Platform.Mathematics;
 using Platform.Scenes;
 
@@ -7,15 +6,15 @@ namespace Platform.Objects;
 
 /// <summary>
 /// Instantiation of live objects: a deep copy of the hierarchy whose references into the original point into the
-/// copy (also inside lists, arrays and nested records); references elsewhere are shared. The copy is built
-/// asleep and wakes once every field is set.
+/// copy (also inside lists, arrays, maps and nested records); references elsewhere are shared. A component keeps
+/// exactly its serialized fields, those a document can fill (<see cref="DocumentCopy"/>); the rest start as its
+/// constructor leaves them. The copy is built asleep and wakes once every field is set.
 /// </summary>
 internal static class Templates
 {
     private sealed class CopyContext
     {
-        public readonly Dictionary<EngineObject, EngineObject> Map = new(ReferenceEqualityComparer.Instance);
-        public readonly Dictionary<object, object> Records = new(ReferenceEqualityComparer.Instance);
+        public readonly DocumentCopy Copier = new();
         public readonly List<(Component src, Component dst)> Pairs = new();
     }
 
@@ -35,7 +34,7 @@ internal static class Templates
             case Component c:
             {
                 CopyHierarchy(c.gameObject, parent, worldPositionStays, hasPose, position, rotation, out CopyContext ctx);
-                return (T)ctx.Map[c];
+                return (T)ctx.Copier.MappedTo(c)!;
             }
             default:
                 return (T)original.CloneObject();
@@ -50,7 +49,7 @@ internal static class Templates
         GameObject root = CopyNode(src, parent, scene, true, ctx);
         root.name = src.name + "(Clone)";
 
-        foreach ((Component s, Component d) in ctx.Pairs) CopyFields(s, d, ctx);
+        CopyFields(ctx);
 
         Transform rt = root._transform, st = src._transform;
         if (hasPose)
@@ -81,10 +80,10 @@ internal static class Templates
         dst.tag = src.tag;
         dst.isStatic = src.isStatic;
         dst.hideFlags = src.hideFlags;
-        ctx.Map[src] = dst;
+        ctx.Copier.Map(src, dst);
 
         Transform st = src._transform, dt = dst._transform;
-        ctx.Map[st] = dt;
+        ctx.Copier.Map(st, dt);
         dt._localRotation = st._localRotation;
         dt._localScale = st._localScale;
         if (st is RectTransform srt && dt is RectTransform drt)
@@ -105,7 +104,7 @@ internal static class Templates
             if (c is Transform || c._destroyed) continue;
             Component copy = ObjectRuntime.CreateComponentUnwoken(dst, c.GetType());
             if (c is Behaviour sb && copy is Behaviour db) db.SetEnabledSilently(sb.enabled);
-            ctx.Map[c] = copy;
+            ctx.Copier.Map(c, copy);
             ctx.Pairs.Add((c, copy));
         }
 
@@ -118,67 +117,12 @@ internal static class Templates
         return dst;
     }
 
-    private static void CopyFields(object src, object dst, CopyContext ctx)
+    /// <summary>
+    /// The serialized fields of every copied component (those a document can fill), deep-copied the way a document
+    /// would hold them, with references into the original mapped to the copy.
+    /// </summary>
+    private static void CopyFields(CopyContext ctx)
     {
-        FieldPlan plan = FieldPlan.For(src.GetType());
-        foreach (FieldPlan.Entry e in plan.Entries)
-        {
-            object? v = e.Field.GetValue(src);
-            e.Field.SetValue(dst, CopyValue(v, e.Kind, e.ElementKind, e.ElementType, ctx));
-        }
-    }
-
-    private static object? CopyValue(object? v, FieldPlan.Kind kind, FieldPlan.Kind elementKind, Type? elementType, CopyContext ctx)
-    {
-        if (v is null) return null;
-        switch (kind)
-        {
-            case FieldPlan.Kind.Value:
-                return v;
-            case FieldPlan.Kind.Object:
-                return v is EngineObject o && ctx.Map.TryGetValue(o, out EngineObject? mapped) ? mapped : v;
-            case FieldPlan.Kind.Record:
-                return CopyRecord(v, ctx);
-            case FieldPlan.Kind.Array:
-            {
-                var a = (Array)v;
-                Array r = Array.CreateInstance(elementType!, a.Length);
-                for (int i = 0; i < a.Length; i++) r.SetValue(CopyElement(a.GetValue(i), elementKind, ctx), i);
-                return r;
-            }
-            case FieldPlan.Kind.List:
-            {
-                var l = (IList)v;
-                var r = (IList)Activator.CreateInstance(v.GetType(), l.Count)!;
-                for (int i = 0; i < l.Count; i++) r.Add(CopyElement(l[i], elementKind, ctx));
-                return r;
-            }
-            default:
-                return v;
-        }
-    }
-
-    private static object? CopyElement(object? v, FieldPlan.Kind kind, CopyContext ctx) =>
-        v is null ? null : CopyValue(v, kind, FieldPlan.Kind.Skip, null, ctx);
-
-    /// <summary>Deep copy of a plain record; the same record met twice is copied once (shared and cyclic data stay so).</summary>
-    private static object CopyRecord(object v, CopyContext ctx)
-    {
-        Type t = v.GetType();
-        if (FieldPlan.IsPlainValue(t)) return v;
-        if (v is EngineObject eo) return ctx.Map.TryGetValue(eo, out EngineObject? m) ? m : eo;
-        if (!t.IsValueType && ctx.Records.TryGetValue(v, out object? done)) return done;
-        // A boxed struct read by reflection is already a member-wise copy; only its reference fields need work.
-        object copy = t.IsValueType ? v : CreateBlank(t);
-        if (!t.IsValueType) ctx.Records[v] = copy;
-        CopyFields(v, copy, ctx);
-        return copy;
-    }
-
-    private static object CreateBlank(Type t)
-    {
-        if (t.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null)
-            return Activator.CreateInstance(t, true)!;
-        return RuntimeHelpers.GetUninitializedObject(t);
+        foreach ((Component s, Component d) in ctx.Pairs) ctx.Copier.CopyFieldsOf(s, d);
     }
 }

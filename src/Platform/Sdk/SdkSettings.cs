@@ -7,7 +7,7 @@ namespace Platform.Sdk;
 /// How the desktop SDK behaves, read once from "sdk_settings.json" in the data folder when the SDK is created
 /// (a missing file gives the defaults; a bad one is reported with the file, field and reason, and the defaults
 /// kept for what could not be read):
-/// <code>{ "rewardAdReady": true, "interstitialReady": true, "adSeconds": 3,
+/// <code>{ "rewardAdReady": true, "interstitialReady": true, "adSeconds": 3, "amplitudeControl": true,
 ///   "remoteConfig": { "RC_UseAllRandomAlgorithm": false } }</code>
 /// </summary>
 public sealed class SdkSettings
@@ -22,6 +22,9 @@ public sealed class SdkSettings
 
     /// <summary>How long a simulated ad plays before its reward is earned (unscaled seconds).</summary>
     public float AdSeconds { get; set; } = 3f;
+
+    /// <summary>What the haptics package answers when asked whether the device controls vibration amplitude.</summary>
+    public bool AmplitudeControl { get; set; } = true;
 
     /// <summary>Remote-configuration switches; a key not listed is false.</summary>
     public Dictionary<string, bool> RemoteConfig { get; } = new(StringComparer.Ordinal);
@@ -59,6 +62,7 @@ public sealed class SdkSettings
             {
                 case "rewardAdReady": RewardAdReady = Bool(p.Value, path, p.Name, RewardAdReady); break;
                 case "interstitialReady": InterstitialReady = Bool(p.Value, path, p.Name, InterstitialReady); break;
+                case "amplitudeControl": AmplitudeControl = Bool(p.Value, path, p.Name, AmplitudeControl); break;
                 case "adSeconds":
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f) && f >= 0f && f <= 600f) AdSeconds = f;
                     else Debug.LogError(path + ": adSeconds: expected a number of seconds from 0 to 600");

@@ -20,6 +20,8 @@ public abstract class Graphic : Behaviour
     private Rect builtRect;
     private float builtScale;
     private List<Component>? modifierScratch;
+    // Set when a mesh effect ran on the current mesh, whose submesh ranges are then no longer valid.
+    private bool meshModified;
 
     private static DrawVertex[] drawScratch = new DrawVertex[256];
     private static int[] indexScratch = new int[384];
@@ -257,6 +259,7 @@ public abstract class Graphic : Behaviour
             builtScale = scale;
             mesh.Clear();
             OnPopulateMesh(mesh);
+            meshModified = false;
             ApplyModifiers();
         }
         return mesh;
@@ -271,6 +274,7 @@ public abstract class Graphic : Behaviour
         {
             if (scratch[i] is IMeshModifier m && (scratch[i] is not Behaviour b || b.isActiveAndEnabled))
             {
+                meshModified = true;
                 try { m.ModifyMesh(mesh); }
                 catch (Exception e) { Debug.LogException(e); }
             }
@@ -338,8 +342,25 @@ public abstract class Graphic : Behaviour
         for (int s = 0; s < count; s++)
         {
             var tex = GetSubmesh(s, out int vStart, out int vCount, out int iStart, out int iCount);
+            if (meshModified)
+            {
+                // The submesh ranges describe the mesh before the effects ran: take the whole mesh, and with
+                // several submeshes the triangles whose vertices carry this submesh's tag.
+                vStart = 0; vCount = vc; iCount = 0;
+                for (int t = 0; t + 2 < ic; t += 3)
+                {
+                    int a = vh.indices[t];
+                    if (count > 1 && (int)vh.vertices[a].uv0.w != s) continue;
+                    indexScratch[iCount++] = a;
+                    indexScratch[iCount++] = vh.indices[t + 1];
+                    indexScratch[iCount++] = vh.indices[t + 2];
+                }
+            }
+            else
+            {
+                for (int i = 0; i < iCount; i++) indexScratch[i] = vh.indices[iStart + i] - vStart;
+            }
             if (vCount == 0 || iCount == 0) continue;
-            for (int i = 0; i < iCount; i++) indexScratch[i] = vh.indices[iStart + i] - vStart;
             list.AddTriangles(tex, mat, null,
                 new ReadOnlySpan<DrawVertex>(drawScratch, vStart, vCount), new ReadOnlySpan<int>(indexScratch, 0, iCount));
         }

@@ -216,6 +216,14 @@ public class Text : MaskableGraphic, ILayoutElement
             int vStart = vh.currentVertCount, iStart = vh.currentIndexCount;
             for (int i = 0; i < quads.Count; i++)
                 if (quads[i].pixelSize == size && quads[i].boldFace == bold) AddGlyph(vh, quads[i], origin, inv);
+            // Mesh effects (shadow, outline) reorder and copy vertices; the tag keeps each one's submesh.
+            for (int v = vStart; v < vh.currentVertCount; v++)
+            {
+                UIVertex vert = default;
+                vh.PopulateUIVertex(ref vert, v);
+                vert.uv0.w = si;
+                vh.SetUIVertex(vert, v);
+            }
             submeshes.Add((size, bold, vStart, vh.currentVertCount - vStart, iStart, vh.currentIndexCount - iStart));
         }
     }

@@ -11,14 +11,6 @@ using PropType = KelGame.GameProp.GamePropType;
 
 namespace Game.Tests.GameFlow;
 
-/// <summary>Stands in for the screens' tips popup: remembers the text id it was opened with.</summary>
-public class FakeTipsWindow : UI_WindowBase
-{
-    public int TextId = -1;
-
-    public void InitWith(int index) => TextId = index;
-}
-
 /// <summary>The payment handler, the store's prices, the interstitial rule, and purchases through the SDK's dialog.</summary>
 public sealed class PaymentTests : GameStateFixture
 {
@@ -29,13 +21,13 @@ public sealed class PaymentTests : GameStateFixture
         var manager = UI_Manager.GetInstance()!;
         if (!UI_Manager.IsGlobleDataInitialized())
             manager.InitWhenEngineInitialize();
-        var template = new GameObject("UI_Tips_Template");
-        template.AddComponent<FakeTipsWindow>();
-        manager.GetRegisterPrototypeWindowDic()[GameManager.TipsWindowName] = template;
         manager.InitWhenSceneChange(default, SceneManager.GetActiveScene());
     }
 
-    FakeTipsWindow? OpenTips() => UI_Manager.GetInstance()!.GetWindow<FakeTipsWindow>(GameManager.TipsWindowName);
+    UI_Tips? OpenTips() => UI_Manager.GetInstance()!.GetWindow<UI_Tips>(GameManager.TipsWindowName);
+
+    string TipsText(int textId) => KelEngine.Runtime.Localization.Localizer.Get(Gm.GameConfig!.mGameTextKeyConfig_.mDatas_[textId].mKey_)
+                                   ?? Gm.GameConfig!.mGameTextKeyConfig_.mDatas_[textId].mKey_;
 
     [Fact]
     public void A_purchase_during_a_level_credits_at_once_without_a_fly_in()
@@ -51,7 +43,7 @@ public sealed class PaymentTests : GameStateFixture
         Assert.Equal(0, Gm.GetRewardsAllCountInRecorder(PropType.eGoldProp));
         Assert.Equal(new[] { "UI_CloseShop", "UI_RefreshInGamePropShow", "UI_RefreshBillingPoint", "UI_CheckSavingBox", "UI_CheckNoAdsShow" },
             Refreshes.Select(r => r.Name));
-        Assert.Equal(GameTextFinder.GTF_TIPS_BUYSUCCESS, OpenTips()!.TextId);
+        Assert.Equal(TipsText(GameTextFinder.GTF_TIPS_BUYSUCCESS), OpenTips()!.Text_iceTips!.text);
         Assert.Contains("zkm==== OnPaymentEvent Will Do Give Reward Logic", Lines(LogLevel.Log));
         Assert.True(File.Exists(SavePath)); // saved at once
 
@@ -92,7 +84,7 @@ public sealed class PaymentTests : GameStateFixture
         Assert.False(Gm.mIsPayPlayer_);
         Assert.Contains(error, Lines(LogLevel.Error));
         Assert.Equal(new[] { ("UI_LuckyBoxRewardPayEffectShow", "false") }, Refreshes);
-        Assert.Equal(GameTextFinder.GTF_TIPS_BUYFAILED, OpenTips()!.TextId);
+        Assert.Equal(TipsText(GameTextFinder.GTF_TIPS_BUYFAILED), OpenTips()!.Text_iceTips!.text);
     }
 
     [Theory]

@@ -81,4 +81,17 @@ public sealed class ConfigModelTests : GameStateFixture
         Assert.Equal(id.ToString(), Gm.GetTextById(id));
         Assert.Contains(" dont have textId = " + id, Lines(LogLevel.Log));
     }
+
+    [Fact]
+    public void Texts_come_from_the_localization_package()
+    {
+        Platform.Localization.LocalizationManager.LoadJson("""
+            { "languages": [ { "name": "English", "code": "en" } ],
+              "terms": { "TIME_H_M": [ "{0} h {1} min" ], "TIPS_BUY_SUCCESS": [ "Thank you!" ] } }
+            """);
+        Assert.Equal("1 h 1 min", GameManager.GetTimeShowTextWithFormat(3661));
+        Assert.Equal("", GameManager.GetTimeShowTextWithFormat(60)); // no text for the term
+        Assert.Equal("Thank you!", Gm.GetTextById(GameTextFinder.GTF_TIPS_BUYSUCCESS));
+        Assert.Equal("", new GamePropData((int)PropType.ePowerUnlimitTimeProp, 120).GetPropCountShowInfo());
+    }
 }

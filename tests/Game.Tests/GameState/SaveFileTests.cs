@@ -360,9 +360,12 @@ public sealed class SaveFileTests : GameStateFixture
     [Fact]
     public void Negative_counts_of_a_damaged_save_are_set_to_zero_and_reported()
     {
-        WriteSave(new GameSaver { mGold_ = -5, mMatchLvIndex_ = -3, mTotalPayValue_ = float.NaN, mBrush_ = 4 });
+        WriteSave(new GameSaver { mGold_ = -5, mMatchLvIndex_ = -3, mTotalPayValue_ = float.NaN, mBrush_ = 4,
+            mRoomDecorationData_ = new() { [0] = null!, [1] = new() { ["Bed"] = 2 } } });
         GameSaver.LoadGame();
         Assert.Equal((0, 0, 0f, 4), (Gm.Gold, Gm.MatchLvIndex, Gm.mTotalPayValue_, Gm.Brush));
+        Assert.Empty(Gm.mRoomDecorationData_[0]);
+        Assert.Equal(2, Gm.mRoomDecorationData_[1]["Bed"]);
         Assert.Single(Lines(LogLevel.Warning), l => l.Contains("mGold_=-5") && l.Contains("mMatchLvIndex_=-3"));
     }
 

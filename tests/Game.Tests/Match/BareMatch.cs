@@ -49,6 +49,15 @@ internal sealed class BareMatch : IDisposable
         for (int s = 0; s < 3; s++) M.mTemporaryStoragePositionArray_[s] = new Vector3(-1f + s, -4f, 0f);
     }
 
+    /// <summary>Gives the faces pictures, so the deals can set them.</summary>
+    public void Faces(params string[] names)
+    {
+        var config = Platform.Assets.DataAsset.CreateInstance<MatchItemsSpriteConfig>();
+        var tex = new Texture2D(4, 4);
+        foreach (var n in names) config.mConfigData_[n] = Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        M.mMatchItemsSpriteConfig_ = config;
+    }
+
     /// <summary>A live tile of group 0 with a face, at a board position.</summary>
     public MatchNormalItem Tile(string face, float x = 0f, float y = 0f, float z = 0.2f)
     {

@@ -46,7 +46,7 @@ internal sealed class MatchHost : IDisposable
         env.RefreshEventRaised += (n, p) => m.Events.Add((n, p));
         env.WindowRequested += (n, _) => m.Windows.Add(n);
         SceneManager.LoadScene("Scenes/Scene_MatchGame");
-        host.RunUntil(() => { var mm = Manager_MatchGame.GetInstance(); return mm != null && mm.mStartRoutineDone_; }, 60 * 20);
+        host.RunUntil(() => { var mm = Manager_MatchGame.GetInstance(); return mm != null && mm.mStartRoutineDone_; }, 60 * 20, TimeSpan.FromSeconds(30));
         return m;
     }
 

@@ -171,6 +171,21 @@ public class HostTests
     }
 
     [Fact]
+    public void Run_until_with_a_wall_clock_waits_for_work_on_another_thread()
+    {
+        using var host = HeadlessHost.Start();
+        using var release = new ManualResetEventSlim();
+        bool done = false;
+        var worker = Task.Run(() => { release.Wait(); Engine.RunOnMainThread(() => done = true); });
+        // Frames alone run far faster than the worker: a frame budget gives up before it answers.
+        Assert.False(host.RunUntil(() => done, 3));
+        release.Set();
+        Assert.True(host.RunUntil(() => done, 3, TimeSpan.FromSeconds(30)));
+        worker.Wait();
+        Assert.False(host.RunUntil(() => false, 2, TimeSpan.FromMilliseconds(20)));
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread()
     {
         using var host = HeadlessHost.Start();

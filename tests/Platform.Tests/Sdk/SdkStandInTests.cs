@@ -220,7 +220,7 @@ public sealed class SdkStandInTests : IDisposable
     {
         Directory.CreateDirectory(_data);
         File.WriteAllText(Path.Combine(_data, SdkSettings.FileName),
-            "{ // desktop switches\n \"rewardAdReady\": false, \"remoteConfig\": { \"RC_UseAllRandomAlgorithm\": true, \"Bad\": 3 }, }");
+            "{ // desktop switches\n \"rewardAdReady\": false, \"amplitudeControl\": false, \"remoteConfig\": { \"RC_UseAllRandomAlgorithm\": true, \"Bad\": 3 }, }");
         var errors = new List<string>();
         Debug.Logged += Capture;
         try
@@ -231,6 +231,10 @@ public sealed class SdkStandInTests : IDisposable
             Assert.True(sdk.CallStatic<bool>("getRemoteConfigBoolean", "RC_UseAllRandomAlgorithm"));
             Assert.False(sdk.CallStatic<bool>("getRemoteConfigBoolean", "Bad"));
             Assert.Contains(errors, e => e.Contains(SdkSettings.FileName) && e.Contains("remoteConfig.Bad"));
+            // The haptics package's device answer comes from the same file, unless code sets it.
+            Assert.False(Platform.Haptics.Haptics.IsAmplitudeControlSupported);
+            Platform.Haptics.Haptics.IsAmplitudeControlSupported = true;
+            Assert.True(Platform.Haptics.Haptics.IsAmplitudeControlSupported);
         }
         finally { Debug.Logged -= Capture; }
 

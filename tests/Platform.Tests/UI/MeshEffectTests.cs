@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.UI;
@@ -31,5 +32,37 @@ public class MeshEffectTests : IDisposable
         Assert.Equal(4, image.EnsureMesh().currentVertCount);
         image.gameObject.AddComponent<Outline>();
         Assert.Equal(5 * 6, image.EnsureMesh().currentVertCount);
+    }
+
+    [Theory]
+    [InlineData("Stage 12", 1)]
+    [InlineData("Stage <size=40>12</size>", 2)]
+    public void Text_with_effects_draws_every_copy_of_every_glyph(string content, int copiesPerGlyph)
+    {
+        var canvas = UiScene.Canvas();
+        var text = UiScene.Add<Text>(canvas.transform, "label", Vector2.zero, new Vector2(300f, 80f));
+        text.fontSize = 24;
+        text.richText = true;
+        text.text = content;
+        host.RunFrames(1);
+        int plain = UiScene.Draw().vertexCount;
+        Assert.True(plain > 0);
+
+        text.gameObject.AddComponent<Shadow>();
+        text.gameObject.AddComponent<Outline>();
+        host.RunFrames(1);
+        var logged = new List<string>();
+        void Catch(LogLevel level, string line) { if (level == LogLevel.Error) logged.Add(line); }
+        Debug.Logged += Catch;
+        try
+        {
+            var list = UiScene.Draw();
+            Assert.Empty(logged);
+            // Shadow doubles the mesh, then the outline adds four copies of that: ten of every glyph quad,
+            // each quad now six stream vertices.
+            Assert.Equal(plain / 4 * 6 * 10, list.indexCount);
+        }
+        finally { Debug.Logged -= Catch; }
+        Assert.Equal(copiesPerGlyph, text.submeshCount);
     }
 }

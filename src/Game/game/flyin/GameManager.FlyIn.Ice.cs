@@ -85,7 +85,7 @@ public partial class GameManager
 
     // ---- the reward popup and the main menu's reward icon (both belong to the screens) ----------------------
 
-    /// <summary>Opens the reward popup for the finished ice step; the popup class is reached through its InitWith.</summary>
+    /// <summary>Opens the reward popup for the finished ice step.</summary>
     GameObject? OpenRewardWindow(out Vector3 boxPosition)
     {
         boxPosition = Vector3.zero;
@@ -102,15 +102,7 @@ public partial class GameManager
             var iconT = FindChild(menu.transform, "icon_rewarditem");
             var reward = GetInGameCurrentCollectionRewardPropData(mInGameCollectionRewardIndexTemp_);
             var sprite = iconT?.GetComponent<Platform.UI.Image>()?.sprite ?? iconT?.GetComponent<SpriteRenderer>()?.sprite;
-            foreach (var behaviour in window.GetComponents<Behaviour>())
-            {
-                var initWith = behaviour.GetType().GetMethod("InitWith", BindingFlags.Instance | BindingFlags.Public,
-                    [typeof(GamePropData), typeof(Sprite), typeof(Vector3)]);
-                if (initWith == null)
-                    continue;
-                initWith.Invoke(behaviour, [reward, sprite, iconT != null ? iconT.position : Vector3.zero]);
-                break;
-            }
+            window.GetComponent<UI_Reward>()?.InitWith(reward ?? new GamePropData(), sprite, iconT != null ? iconT.position : Vector3.zero);
         }
         return window;
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kel;
 using Platform.Objects;
 using Debug = Platform.Debug;
@@ -21,24 +20,11 @@ public partial class GameManager
         return window;
     }
 
-    /// <summary>
-    /// Opens the tips popup with the text of a text id. The popup class belongs to the screens: it is reached
-    /// through its window base and its public InitWith(int).
-    /// </summary>
-    internal static UI_WindowBase? OpenTipsWindow(int textId)
+    /// <summary>Opens the tips popup with the text of a text id; null when it cannot be opened.</summary>
+    internal static UI_Tips? OpenTipsWindow(int textId)
     {
-        var window = OpenPopUpWindow(TipsWindowName);
-        if (window == null)
-            return null;
-        var tips = window.GetComponent<UI_WindowBase>();
-        if (tips != null)
-        {
-            var initWith = tips.GetType().GetMethod("InitWith", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]);
-            if (initWith != null)
-                initWith.Invoke(tips, [textId]);
-            else
-                Debug.LogWarning("zkm==== " + TipsWindowName + " has no InitWith(int)");
-        }
+        var tips = OpenPopUpWindow(TipsWindowName)?.GetComponent<UI_Tips>();
+        tips?.InitWith(textId);
         return tips;
     }
 }

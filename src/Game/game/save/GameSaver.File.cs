@@ -229,6 +229,14 @@ public partial class GameSaver
                 field.SetValue(this, 0f);
             }
         }
+        if (mRoomDecorationData_ != null)
+        {
+            foreach (int room in mRoomDecorationData_.Where(kv => kv.Value == null).Select(kv => kv.Key).ToList())
+            {
+                fixedMembers.Add("mRoomDecorationData_[" + room + "]=null");
+                mRoomDecorationData_[room] = new Dictionary<string, int>();
+            }
+        }
         if (fixedMembers.Count > 0)
             Debug.LogWarning("zkm==== Save file holds out-of-range values, set to 0: " + string.Join(", ", fixedMembers));
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using KelEngine.Runtime.Localization;
+using Platform.Localization;
 using Platform.Mathematics;
 using Debug = Platform.Debug;
 
@@ -11,8 +11,7 @@ public partial class GameManager
     public static string GetTimeShowTextWithFormat(int s)
     {
         var (term, a, b) = TimeShowTerm(s);
-        string? format = Localizer.Get(term, false);
-        if (string.IsNullOrEmpty(format))
+        if (!LocalizationManager.TryGetTranslation(term, out string format))
             return "";
         try
         {
@@ -45,7 +44,7 @@ public partial class GameManager
         return (hours == 0 ? "TIME_DAY" : "TIME_D_H", d, hours);
     }
 
-    /// <summary>The translated text of a text id, or the id itself when the table lacks it.</summary>
+    /// <summary>The translated text of a text id (through the localization package), or the id itself when the table lacks it.</summary>
     public string GetTextById(int textId)
     {
         var list = mGlobalGameConfig_?.mGameTextKeyConfig_?.mDatas_;
@@ -54,7 +53,7 @@ public partial class GameManager
             Debug.Log(" dont have textId = " + textId);
             return textId.ToString(CultureInfo.InvariantCulture);
         }
-        return Localizer.Get(list[textId].mKey_) ?? list[textId].mKey_;
+        return LocalizationManager.GetTranslation(list[textId].mKey_);
     }
 
     /// <summary>"#RRGGBB", "0xRRGGBBAA" and the like; a text that is not hexadecimal gives white, with a warning.</summary>

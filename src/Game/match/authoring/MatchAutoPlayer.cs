@@ -9,9 +9,9 @@ public sealed class MatchAutoPlayer
     public enum Move { None, Tap, Recycle, Rollback, Shuffle }
 
     public bool UseProps { get; set; } = true;
-    public int MaxRecycle { get; set; } = 3;
-    public int MaxRollback { get; set; } = 3;
-    public int MaxShuffle { get; set; } = 3;
+    public int MaxRecycle { get; set; } = 5;
+    public int MaxRollback { get; set; } = 5;
+    public int MaxShuffle { get; set; } = 5;
     public int Recycles { get; private set; }
     public int Rollbacks { get; private set; }
     public int Shuffles { get; private set; }
@@ -21,6 +21,8 @@ public sealed class MatchAutoPlayer
     private readonly Dictionary<string, int> mVisible_ = new();
     private readonly List<MatchNormalItem> mCandidates_ = new();
     private bool mLastWasRisky_;
+    private MatchNormalItem? mLastTapped_;
+    private MatchNormalItem? mBanned_;
 
     /// <summary>Tiles a player could tap now: uncovered board tiles and the tops of the storage stacks.</summary>
     public static void Candidates(Manager_MatchGame m, List<MatchNormalItem> into)
@@ -57,6 +59,8 @@ public sealed class MatchAutoPlayer
         int trayCount = m.mCollectingItems_.Count;
         foreach (var t in mCandidates_)
         {
+            // A tap just taken back is not made again at once.
+            if (t == mBanned_) continue;
             string f = t.mFaceTypeStr_;
             int inTray = mTray_.TryGetValue(f, out int a) ? a : 0;
             int seen = mVisible_[f];
@@ -80,15 +84,17 @@ public sealed class MatchAutoPlayer
             return Move.None;
         }
         int after = MatchAction_CollectMatchItem.CountAfterTap(m.mCollectingItems_, best.mFaceTypeStr_);
-        bool risky = after >= 6 && bestScore < 1000f;
+        bool risky = after >= 5 && bestScore < 800f;
         if (UseProps && (after >= 7 || risky))
         {
-            if (mLastWasRisky_ && m.mHistoryStack_.Count > 0 && Rollbacks < MaxRollback && after >= 7) { Rollbacks++; mLastWasRisky_ = false; return Move.Rollback; }
+            if (mLastWasRisky_ && m.mHistoryStack_.Count > 0 && Rollbacks < MaxRollback && after >= 7) { Rollbacks++; mLastWasRisky_ = false; mBanned_ = mLastTapped_; return Move.Rollback; }
             if (Recycles < MaxRecycle && m.mCollectingItems_.Count >= 3) { Recycles++; return Move.Recycle; }
             if (Shuffles < MaxShuffle && bestScore < 400f) { Shuffles++; return Move.Shuffle; }
-            if (Rollbacks < MaxRollback && m.mHistoryStack_.Count > 0 && after >= 7) { Rollbacks++; return Move.Rollback; }
+            if (Rollbacks < MaxRollback && m.mHistoryStack_.Count > 0 && after >= 7) { Rollbacks++; mBanned_ = mLastTapped_; return Move.Rollback; }
         }
         mLastWasRisky_ = after >= 5 && bestScore < 1000f;
+        if (best != mBanned_) mBanned_ = null;
+        mLastTapped_ = best;
         tile = best;
         return Move.Tap;
     }

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Data;
 using Platform.Objects;
 using Platform.Skeletal;
 
@@ -7,8 +8,17 @@ using Platform.Skeletal;
 /// the authored entries, so the entries run as the animation passes their times. The tracks come out again when
 /// the component is destroyed.
 /// </summary>
-public class SkeletonEvent : Behaviour
+public class SkeletonEvent : Behaviour, ISerializationCallbackReceiver
 {
+    /// <summary>The authored maps in list form: copies of a template keep lists but not maps.</summary>
+    [Serializable]
+    public class AuthoredEvents
+    {
+        public string mAnimationName_ = "";
+        public int mAnimationIndex_ = -1;
+        public List<SkeletonEventBase> mEvents_ = new();
+    }
+
     const string EventTag = "__ZkmSkeletonEvnet";
     const string EventTagPrefix = "__Zkm";
 
@@ -17,12 +27,44 @@ public class SkeletonEvent : Behaviour
     public Dictionary<string, int> mAnimationNameToIndexDic_ = new();
     public Dictionary<string, List<SkeletonEventBase>> mEventsList_ = new();
     [NonSerialized] public Dictionary<int, EventTimeline>? mAddedEventDic_;
+    [SerializeField] List<AuthoredEvents> mAuthoredEvents_ = new();
 
     AnimationState? mSubscribed_;
     SkeletonData? mData_;
 
+    public void OnBeforeSerialize() { }
+
+    public void OnAfterDeserialize()
+    {
+        mAuthoredEvents_ = new List<AuthoredEvents>();
+        foreach (var (animationName, list) in mEventsList_)
+        {
+            mAuthoredEvents_.Add(new AuthoredEvents
+            {
+                mAnimationName_ = animationName,
+                mAnimationIndex_ = mAnimationNameToIndexDic_.TryGetValue(animationName, out int i) ? i : -1,
+                mEvents_ = list ?? new List<SkeletonEventBase>(),
+            });
+        }
+    }
+
+    void RestoreMaps()
+    {
+        if (mEventsList_.Count > 0 || mAuthoredEvents_ == null)
+            return;
+        foreach (var a in mAuthoredEvents_)
+        {
+            if (a == null)
+                continue;
+            mEventsList_[a.mAnimationName_] = a.mEvents_ ?? new List<SkeletonEventBase>();
+            if (a.mAnimationIndex_ >= 0)
+                mAnimationNameToIndexDic_[a.mAnimationName_] = a.mAnimationIndex_;
+        }
+    }
+
     protected override void Start()
     {
+        RestoreMaps();
         Skeleton? skeleton;
         AnimationState? state;
         if (mSkeletonGraphic_ != null)

@@ -1,4 +1,5 @@
 /// <summary>An authored event of a skeleton animation: its label, its time into the animation and what it does.</summary>
+[Serializable]
 public class SkeletonEventBase
 {
     public string Name = "";

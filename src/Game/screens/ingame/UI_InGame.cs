@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Globalization;
+using KelEngine.Runtime.Localization;
+using KelGame;
+using KelGame.Match;
+using Platform.Mathematics;
+using Platform.Objects;
+using Platform.Routines;
+using Platform.Tweens;
+using Platform.UI;
+using PropType = KelGame.GameProp.GamePropType;
+using TweenLib = Platform.Tweens.Tweens;
+
+namespace Kel;
+
+/// <summary>
+/// The head-up display of a running level: caption, time box, ice counter, group indicator, options and the three
+/// prop buttons, each using a prop from stock or buying one with gold. The match drives it through refresh events.
+/// </summary>
+public partial class UI_InGame : UI_WindowBase
+{
+    public UI_GrayGroup? mRecycleGray_;
+    public UI_GrayGroup? mRollbackGray_;
+    public UI_GrayGroup? mShuffleGray_;
+
+    protected override void Start()
+    {
+        base.Start();
+        StartCoroutine(DoDelayInit());
+    }
+
+    public override void Init()
+    {
+        var gm = GameManager.GetInstance();
+        if (Collect != null)
+            Collect.gameObject.SetActive(false);
+        mRecycleGray_ = Btn_Recycle != null ? Btn_Recycle.GetComponent<UI_GrayGroup>() : null;
+        mRollbackGray_ = Btn_Rollback != null ? Btn_Rollback.GetComponent<UI_GrayGroup>() : null;
+        mShuffleGray_ = Btn_Shuffle != null ? Btn_Shuffle.GetComponent<UI_GrayGroup>() : null;
+
+        RefreshPropShow();
+
+        if (gm != null && gm.MatchLvIndex >= 5 && !gm.IsNoAdsBought)
+            QuenSdk.Instance.ShowBanner(QuenSdk.POS_BANNER_MIDDLE_BOTTOM);
+
+        gm?.ClearAllRewardsRecorder();
+
+        int level = (gm?.MatchLvIndex ?? 0) + 1;
+        if (Text_Stage != null)
+            Text_Stage.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", level);
+
+        bool daily = gm != null && gm.mMatchGameMode_ == GameManager.MatchGameMode.eDaily;
+        SetActive(Text_Stage, !daily);
+        SetActive(Text_date, daily);
+        SetActive(LimitTime_BG, daily);
+        if (daily && Text_date != null)
+            Text_date.text = DateCaption(gm!.mDailySelectDateTime_);
+
+        SetPropButtonEnable(Btn_Recycle, mRecycleGray_, false);
+        SetPropButtonEnable(Btn_Rollback, mRollbackGray_, false);
+        SetPropButtonEnable(Btn_Shuffle, mShuffleGray_, false);
+
+        Btn_Option?.onClick.AddListener(() =>
+            UI_Manager.GetInstance()?.CreateAndAddWindowByName<UI_WindowBase>("UI_Option", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, ""));
+        Btn_Recycle?.onClick.AddListener(() => UseProp(PropType.eMatchRecycleProp));
+        Btn_Rollback?.onClick.AddListener(() => UseProp(PropType.eMatchRollBackProp));
+        Btn_Shuffle?.onClick.AddListener(() => UseProp(PropType.eMatchShuffleProp));
+
+        var ui = UI_Manager.GetInstance();
+        if (ui == null)
+            return;
+        if (Text_Stage != null)
+            ui.RegisterRefreshEvent(Text_Stage.gameObject, _ =>
+            {
+                var match = Manager_MatchGame.GetInstance();
+                if (match != null && match.IsPassLevelTimeLimit())
+                    SetActive(LimitTime_BG, true);
+            }, "UI_InGame_RefreshTopShow");
+        ui.RegisterRefreshEvent(gameObject, _ =>
+        {
+            var g = GameManager.GetInstance();
+            if (g != null && g.MatchLvIndex >= 5 && g.IsNoAdsBought)
+                QuenSdk.Instance.CloseBanner();
+        }, "UI_CheckNoAdsShow");
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), "UI_RefreshInGamePropShow");
+        if (Collect != null)
+        {
+            ui.RegisterRefreshEvent(Collect.gameObject, text =>
+            {
+                Collect.gameObject.SetActive(true);
+                if (Text_IceCubeValue != null)
+                    Text_IceCubeValue.text = text;
+            }, "UI_RefreshIceItemInfo");
+            ui.RegisterRefreshEvent(Collect.gameObject, text => StartCoroutine(ShowIceItemCollectHintInfoRoutine(text)), "UI_ShowIceItemCollectHintInfo");
+        }
+        if (Turn_Fill != null)
+        {
+            var owner = Turn_Fill.gameObject;
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Shuffle, mShuffleGray_, IsTrue(p)), "UI_ShuffleEnable");
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Rollback, mRollbackGray_, IsTrue(p)), "UI_RollbackEnable");
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Recycle, mRecycleGray_, IsTrue(p)), "UI_RecycleEnable");
+            ui.RegisterRefreshEvent(owner, _ =>
+            {
+                var fill = Turn_Fill;
+                TweenLib.To(() => fill != null ? fill.fillAmount : 1f, v => { if (fill != null) fill.fillAmount = v; }, 1f, 1f).SetTarget(fill);
+            }, "UI_MatchGroupChange");
+        }
+        if (Bottombar != null)
+            ui.RegisterRefreshEvent(Bottombar, p => Bottombar.SetActive(IsTrue(p)), "UI_InGame_ShowOrHideBottomBar");
+        if (LimitTime_BG != null)
+            ui.RegisterRefreshEvent(LimitTime_BG, text =>
+            {
+                if (Text_time != null)
+                    Text_time.text = text;
+            }, "UI_RefreshLimitTime");
+    }
+
+    /// <summary>The date caption of a daily level: the localized month name and the day of month.</summary>
+    internal static string DateCaption(DateTime date)
+    {
+        string monthKey = date.Month.ToString(CultureInfo.InvariantCulture);
+        string? format = Localizer.Get("TIME_M_D", false);
+        string? month = Localizer.Get(monthKey, false);
+        // Without the terms the caption still reads as a date.
+        if (string.IsNullOrEmpty(format) || !format.Contains("{0}"))
+            format = "{0} {1}";
+        if (string.IsNullOrEmpty(month) || month == monthKey)
+            month = CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(date.Month);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, month, date.Day);
+        }
+        catch (FormatException)
+        {
+            return month + " " + date.Day.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    internal static bool IsTrue(string? p) => string.Equals(p?.ToLowerInvariant(), "true", StringComparison.Ordinal);
+
+    /// <summary>A prop button is usable exactly while it is interactable, and greyed while it is not.</summary>
+    static void SetPropButtonEnable(Button? button, UI_GrayGroup? gray, bool enable)
+    {
+        if (button != null)
+            button.interactable = enable;
+        if (gray != null)
+            gray.SetGray(!enable);
+    }
+
+    static void SetActive(Component? c, bool on)
+    {
+        if (c != null)
+            c.gameObject.SetActive(on);
+    }
+
+    static void SetActive(GameObject? go, bool on)
+    {
+        if (go != null)
+            go.SetActive(on);
+    }
+
+    internal static int PropPrice(PropType type)
+    {
+        var common = GameManager.GetInstance()?.GameConfig?.mCommonConfig_;
+        if (common == null)
+            return 0;
+        return type switch
+        {
+            PropType.eMatchRecycleProp => (int)common.mUsePropRecycleCostGold_,
+            PropType.eMatchRollBackProp => (int)common.mUsePropRollBackCostGold_,
+            PropType.eMatchShuffleProp => (int)common.mUsePropShuffleCostGold_,
+            _ => 0,
+        };
+    }
+
+    public void RefreshPropShow()
+    {
+        RefreshBadge(PropType.eMatchShuffleProp, Img_ShufflePoint, Text_ShufflePoint, Img_BuyShuffle, Text_BuyShuffle);
+        RefreshBadge(PropType.eMatchRollBackProp, Img_RollbackPoint, Text_RollbackPoint, Img_BuyRollback, Text_BuyRollback);
+        RefreshBadge(PropType.eMatchRecycleProp, Img_RecyclePoint, Text_RecyclePoint, Img_BuyRecycle, Text_BuyRecycle);
+    }
+
+    void RefreshBadge(PropType type, Image? stockBadge, Text? stockText, Image? priceBadge, Text? priceText)
+    {
+        var gm = GameManager.GetInstance();
+        int stock = gm?.GetGamePropCount(type) ?? 0;
+        if (stock <= 0)
+        {
+            SetActive(stockBadge, false);
+            SetActive(priceBadge, true);
+            if (gm?.GameConfig?.mCommonConfig_ != null && priceText != null)
+                priceText.text = PropPrice(type).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            SetActive(stockBadge, true);
+            if (stockText != null)
+                stockText.text = stock.ToString(CultureInfo.InvariantCulture);
+            SetActive(priceBadge, false);
+        }
+    }
+
+    /// <summary>Uses one prop from stock or, with none left, buys it with gold; then runs it on the match.</summary>
+    internal void UseProp(PropType type)
+    {
+        var gm = GameManager.GetInstance();
+        if (gm == null)
+            return;
+        if (gm.GetGamePropCount(type) > 0)
+        {
+            gm.ChangeGamePropCount(type, -1, false, "", GameManager.GamePropChangeSource.eUsePropInGame);
+            RefreshPropShow();
+        }
+        else
+        {
+            int price = PropPrice(type);
+            if (!gm.CheckGameProp(PropType.eGoldProp, price, true))
+                return;
+            gm.ChangeGamePropCount(PropType.eGoldProp, -price, false, "", GameManager.GamePropChangeSource.eUsePropInGame);
+            gm.curLevelCostGold += price;
+        }
+        var match = Manager_MatchGame.GetInstance();
+        if (match != null)
+        {
+            switch (type)
+            {
+                case PropType.eMatchRecycleProp: match.DoRecycleLogic(); break;
+                case PropType.eMatchRollBackProp: match.DoRollbackLogic(); break;
+                case PropType.eMatchShuffleProp: match.DoShuffleLogic(); break;
+            }
+        }
+        gm.SaveGame(false);
+    }
+
+    IEnumerator DoDelayInit()
+    {
+        yield return null;
+        var match = Manager_MatchGame.GetInstance();
+        if (match == null)
+            yield break;
+        if (Img_IceCube != null)
+            match.mIceFaceCollectPosition_ = Img_IceCube.transform.position;
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            match.mIceFaceCollectUseSortingLayerName_ = canvas.sortingLayerName;
+            match.mIceFaceCollectUseSortingLayerOrder_ = canvas.sortingOrder;
+        }
+    }
+
+    IEnumerator ShowIceItemCollectHintInfoRoutine(string text)
+    {
+        var gm = GameManager.GetInstance();
+        if (gm != null)
+        {
+            gm.mIsShowIceTeach_ = true;
+            gm.SaveGame(false);
+        }
+        var match = Manager_MatchGame.GetInstance();
+        if (match != null)
+            match.mControlable_ = false;
+        yield return new WaitForSeconds(0.7f);
+        var ui = UI_Manager.GetInstance();
+        ui?.CreateAndAddWindowByName<UI_IceTeach>("UI_IceTeach", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
+        while (ui != null && ui.IsWindowExist(UI_IceTeach.NAME))
+            yield return null;
+        if (Collect == null)
+        {
+            if (match != null)
+                match.mControlable_ = true;
+            yield break;
+        }
+        var t = Collect.transform;
+        Vector3 p = t.position;
+        t.position = Vector3.zero;
+        t.localScale = Vector3.zero;
+        Collect.gameObject.SetActive(true);
+        if (Text_IceCubeValue != null)
+            Text_IceCubeValue.text = text;
+        var seq = TweenLib.Sequence();
+        seq.Append(t.TweenScale(1f, 0.8f).SetEase(Ease.OutBounce));
+        seq.Append(t.TweenPath(new[] { new Vector3(p.x / 2f, p.y, p.z), p }, 1f, PathType.CatmullRom, 10));
+        seq.AppendCallback(() =>
+        {
+            var m = Manager_MatchGame.GetInstance();
+            if (m != null)
+                m.mControlable_ = true;
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        QuenSdk.Instance.CloseBanner();
+    }
+}

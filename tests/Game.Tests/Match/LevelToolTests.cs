@@ -1,0 +1,78 @@
+using KelGame.Match;
+using Platform.Assets;
+using Platform.Data;
+
+namespace Game.Tests.Match;
+
+public class LevelToolTests
+{
+    private static readonly string[] Faces = { "apple", "pear", "fox" };
+
+    private static MatchLevelConfig Level(int tiles, Action<MatchLevelGroupConfig>? edit = null)
+    {
+        var layout = new MatchLevelLayout();
+        int l = layout.AddLayer(MatchLayerConfig.PositionType.eCenter);
+        layout.AddRect(l, 0f, 0f, tiles, 1);
+        var group = new MatchLevelGroupConfig { mMinUseItemType_ = 2, mMaxUseItemType_ = 2 };
+        group.mDefaultUseMatchItemTypesList_.AddRange(Faces);
+        layout.WriteTo(group);
+        edit?.Invoke(group);
+        var level = DataAsset.CreateInstance<MatchLevelConfig>();
+        level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Add(group);
+        return level;
+    }
+
+    [Fact]
+    public void A_sound_level_passes() => Assert.Empty(MatchLevelValidator.Validate(Level(6), Faces));
+
+    [Theory]
+    [InlineData("count")]
+    [InlineData("ids")]
+    [InlineData("links")]
+    [InlineData("face")]
+    [InlineData("types")]
+    public void Faulty_levels_are_refused_with_the_reason(string fault)
+    {
+        var level = fault == "count" ? Level(5) : Level(6, g =>
+        {
+            var items = g.mLayersConfigList_[0].mItemsConfigList_;
+            switch (fault)
+            {
+                case "ids": items[1].mUniqueID_ = items[0].mUniqueID_; break;
+                case "links": items[0].mHighLevelItems_.Add(items[1].mUniqueID_); break;
+                case "face": g.mDefaultUseMatchItemTypesList_.Add("unicorn"); break;
+                case "types": g.mMinUseItemType_ = 0; g.mMaxUseItemType_ = 0; break;
+            }
+        });
+        var errors = MatchLevelValidator.Validate(level, Faces);
+        string expected = fault switch
+        {
+            "count" => "not a multiple of 3",
+            "ids" => "repeats",
+            "links" => "does not list it",
+            "face" => "'unicorn' has no sprite",
+            _ => "face-type range",
+        };
+        Assert.Contains(errors, e => e.Contains(expected));
+    }
+
+    [Fact]
+    public void Every_shipped_level_is_sound_and_reads_back_without_errors()
+    {
+        string content = MatchHost.ContentRoot();
+        var faces = Directory.GetFiles(Path.Combine(content, "Resources", "Sprites", "Tiles"), "*.png")
+            .Select(Path.GetFileNameWithoutExtension).Where(n => n!.All(char.IsLower)).Select(n => n!).ToHashSet();
+        var packs = Directory.GetDirectories(Path.Combine(content, "StreamingAssets"));
+        Assert.Equal(71, packs.Count(p => Path.GetFileName(p).StartsWith("level_") || Path.GetFileName(p).StartsWith("daily_")));
+        foreach (var pack in packs)
+        {
+            foreach (var file in Directory.GetFiles(pack, "*.json"))
+            {
+                var read = DocumentSerializer.ReadFile<MatchLevelConfig>(file);
+                Assert.True(read.Errors.Count == 0, file + ": " + string.Join("; ", read.Errors));
+                var errors = MatchLevelValidator.Validate(read.Value!, faces);
+                Assert.True(errors.Count == 0, file + ": " + string.Join("; ", errors));
+            }
+        }
+    }
+}
