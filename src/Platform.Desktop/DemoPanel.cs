@@ -237,6 +237,7 @@ internal static class DemoPanel
         frame.gameObject.AddComponent<Button>().onClick.AddListener(() => DemoBoard.Snapshot?.Snap());
         var raw = Fill(frame.transform, "Picture", 8f).gameObject.AddComponent<RawImage>();
         raw.texture = DemoBoard.Preview;
+        if (DemoBoard.Snapshot != null) DemoBoard.Snapshot.target = raw;
         raw.raycastTarget = false;
         var caption = Node(frame.transform, "Caption", new Vector2((PreviewSize.x + 16f) / 2f, 24f), new Vector2(PreviewSize.x, 34f));
         caption.gameObject.AddComponent<Image>().color = new Color(0.15f, 0.1f, 0.25f, 0.55f);
