@@ -29,13 +29,13 @@ internal static class Plans
             <= 12 => 45 + (n - 7) * 6,
             _ => (int)(45 + t * 40) - g * 6,
         };
-        if (n == 40) tiles = 69;
+        if (n == 40) tiles = 63;
         int types = n switch { 1 => 3, 2 => 4, 3 => 5, <= 10 => 5 + (n - 4) / 2, _ => Math.Min(12, 8 + (int)(t * 6)) };
         int layers = n switch { <= 2 => 2, <= 6 => 3, <= 20 => 4, _ => 5 };
         var shape = (Shape)((n + g) % 4);
         int stacks = n < 6 ? 0 : n < 15 ? 1 : n < 28 ? 2 : 3;
         int kids = n < 15 ? 3 : n < 28 ? 4 : 6;
-        float keepEnd = n <= 5 ? 1 : n <= 10 ? 2 : n <= 33 ? 3 : 4;
+        float keepEnd = n <= 10 ? 1 : n == 40 ? 2 : n <= 33 ? 3 : 4;
         var deal = n <= 10 ? DealMode.Solvable : (n + g) % 3 == 0 ? DealMode.Depth : DealMode.Solvable;
         // In the depth deal a high factor pairs faces near the top: those groups stay moderate, the solvable
         // groups carry the rising difficulty through how many faces their simulated tray keeps open.

@@ -163,4 +163,18 @@ public sealed class LoadingTests : BootFixture
         Assert.True(routine.isDone);
         Assert.Equal(("old music", "old picture"), (Gm.mBackgroundMusicRefKey_, Gm.mBackgroundImageRefKey_));
     }
+
+    [Fact]
+    public void The_notch_offset_is_at_least_four_percent_of_the_screen_while_the_sdk_is_unbound()
+    {
+        LoadingScene(GameManager.SceneTransitionTarget.eMatchGame);
+        var canvas = Loading!.GetComponent<Platform.UI.Canvas>();
+        // Unbound, the SDK reports a notch of no height: the offset is 4 % of the 1280-pixel screen.
+        Gm.InitNotchInfo(canvas);
+        Assert.Equal(1280f * 0.04f, GameManager.NotchAdaptY, 1);
+        // The desktop SDK reports no notch.
+        QuenSdk.Instance.Init();
+        Gm.InitNotchInfo(canvas);
+        Assert.Equal(0f, GameManager.NotchAdaptY);
+    }
 }

@@ -37,6 +37,7 @@ public partial class UI_TitlePage : UI_WindowBase
     public PlayableDirector? mPlayButtonPD_;
 
     static bool sStoreLoadedHandled_;
+    static bool sStoreLoadedResetHooked_;
 
     public override void Init()
     {
@@ -173,7 +174,11 @@ public partial class UI_TitlePage : UI_WindowBase
         if (!sStoreLoadedHandled_)
         {
             sStoreLoadedHandled_ = true;
-            Platform.Hosting.Engine.ResetHooks += () => sStoreLoadedHandled_ = false;
+            if (!sStoreLoadedResetHooked_)
+            {
+                sStoreLoadedResetHooked_ = true;
+                Platform.Hosting.Engine.ResetHooks += () => sStoreLoadedHandled_ = false;
+            }
             QuenSdkListener.OnStoreLoaded += _ =>
             {
                 Debug.Log("zkm==== SDK Store Loaded");

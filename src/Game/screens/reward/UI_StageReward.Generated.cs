@@ -11,15 +11,15 @@ public partial class UI_StageReward
 {
     public const string NAME = "UI_StageReward";
 
-    public ItemNodeSAComponent? ItemNode;
     public SkeletonGraphic? Box_Location;
+    public ItemNodeSAComponent? ItemNode;
     public RectTransform? Item_StartPos;
     public Button? Btn_Get;
 
     public override void ClearUIComponents()
     {
-        ItemNode = null;
         Box_Location = null;
+        ItemNode = null;
         Item_StartPos = null;
         Btn_Get = null;
     }

@@ -64,7 +64,7 @@ public partial class UI_StageReward : UI_WindowBase
         var chest = Box_Location;
         if (chest == null)
             return;
-        chest.Initialize(true);
+        chest.Initialize(false);
         if (box != null)
             chest.AnimationState?.SetAnimation(0, box + "_stand1", false);
         var t = chest.transform;
