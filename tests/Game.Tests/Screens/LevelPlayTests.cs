@@ -25,7 +25,12 @@ public sealed class LevelPlayTests : IDisposable
         _h.Gm.Init();
     }
 
-    public void Dispose() => _h.Dispose();
+    public void Dispose()
+    {
+        // The stand-in must not outlive this test: the real loading scene is a document.
+        SceneRegistry.Unregister("Scenes/Scene_Loading");
+        _h.Dispose();
+    }
 
     Manager_MatchGame StartLevel()
     {
