@@ -30,8 +30,12 @@ public static class DemoAnimParts
     {
         var root = DemoUi.NewCanvas("Anim canvas", 10);
 
-        var eventLabel = Label(root, "Event label", EventLabelCenter, new Vector2(190, 28), "", 18, new Color(1f, 0.9f, 0.45f, 1f));
-        var sdkLabel = Label(root, "SDK label", SdkLabelCenter, new Vector2(200, 28), "SDK: -", 15, Color.white);
+        // The labels sit on small dark chips so they read over the bright art.
+        DemoUi.Picture(root, "Event chip", EventLabelCenter, new Vector2(176, 30), "UI/PanelDark");
+        DemoUi.Picture(root, "SDK chip", SdkLabelCenter, new Vector2(176, 30), "UI/PanelDark");
+        var eventLabel = Label(root, "Event label", EventLabelCenter, new Vector2(170, 28), "", 17, new Color(1f, 0.88f, 0.4f, 1f));
+        var sdkLabel = Label(root, "SDK label", SdkLabelCenter, new Vector2(170, 28), "SDK: -", 15, Color.white);
+        eventLabel.fontStyle = sdkLabel.fontStyle = FontStyle.Bold;
 
         BuildChest(eventLabel);
         BuildFountain();
