@@ -17,7 +17,7 @@ internal sealed class CommandLine
           --input FILE        play a script of timed pointer and key events (see DESIGN.md, section 6)
           --scene PATH        first scene (default Scene_PreLoad); "Demo" is the demonstration scene
           --demo              the same as --scene Demo
-          --level N           open normal match level N (1 = the first) directly
+          --level N           open normal match level N (1 = the first) directly, with the data folder's save
           --daily N           open the daily match level of day N of the calendar's first month
           --help              this text
         """;

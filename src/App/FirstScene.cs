@@ -13,18 +13,25 @@ internal static class FirstScene
     {
         if (level != null || daily != null)
         {
-            // Development: straight into a match level, with the shipped level names.
-            var env = new KelGame.Match.MatchGameEnvironment().UseDefaultLocator();
+            // Development: straight into a match level, played through the game state (and the save of the data
+            // folder) as the start button would, so its windows, rewards and saving behave as in the game.
+            var gm = KelGame.GameManager.GetInstance() ?? throw new InvalidOperationException("no game state");
+            gm.Init();
+            KelGame.GameSaver.LoadGame();
+            gm.mIsNewPlayer_ = false;
             if (daily != null)
             {
-                env.mMatchGameMode_ = KelGame.Match.MatchGameMode.eDaily;
-                env.mDailySelectDateTime_ = new DateTime(env.mDailyStartYear_, env.mDailyStartMonth_, 1).AddDays(daily.Value - 1);
+                var common = gm.GameConfig?.mCommonConfig_;
+                var first = new DateTime(Math.Max(1, common?.mDailyStartYear_ ?? 2026), Math.Clamp(common?.mDailyStartMonth_ ?? 1, 1, 12), 1);
+                gm.CurrentMatchGameMode = KelGame.GameManager.MatchGameMode.eDaily;
+                gm.mDailySelectDateTime_ = first.AddDays(daily.Value - 1);
             }
             else
             {
-                env.MatchLvIndex = level!.Value - 1;
+                gm.CurrentMatchGameMode = KelGame.GameManager.MatchGameMode.eNormal;
+                gm.MatchLvIndex = level!.Value - 1;
             }
-            KelGame.Match.MatchGameEnvironment.Current = env;
+            gm.mSceneTransitionTarget_ = KelGame.GameManager.SceneTransitionTarget.eMatchGame;
             path = "Scenes/Scene_MatchGame";
         }
         SceneRegistry.Register(Demo, _ => { DemoScene.Build(); Kel.SamplePopupDemo.Attach(); });

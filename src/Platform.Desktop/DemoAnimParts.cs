@@ -11,40 +11,40 @@ using Platform.UI;
 namespace Platform.Desktop;
 
 /// <summary>
-/// The demonstration scene's strip between the world row and the controls panel: a chest skeleton that drops,
-/// shakes and opens (its "Fly_Prop" event throws a burst of stars), a looping particle fountain, the lucky box on
-/// the canvas, and two buttons that open the desktop SDK's rewarded ad and payment dialogs; a label shows the SDK's
-/// last answer. The column above the screen's centre stays clear: the window test reads the background there.
+/// The demonstration scene's animated corners above the pyramid: on the left a chest skeleton that drops, shakes
+/// and opens in its light rays (its "Fly_Prop" event throws a burst of stars), on the right the lucky box on the
+/// canvas over a looping particle fountain; beside the pyramid's foot two kit buttons open the desktop SDK's rewarded ad
+/// and payment dialogs, and a label shows the SDK's last answer. The middle of the row stays clear: the window
+/// test reads the background there.
 /// </summary>
 public static class DemoAnimParts
 {
-    public static readonly Vector3 ChestPosition = new(-2.7f, 1.3f, 0f);
-    public static readonly Vector3 FountainPosition = new(-1.55f, 1.35f, 0f);
+    public static readonly Vector3 ChestPosition = new(-2.62f, 4.05f, 0f);
+    public static readonly Vector3 FountainPosition = new(2.62f, 4.3f, 0f);
+    public static readonly Vector2 LuckyBoxBottom = new(622f, 1045f);
+    public static readonly Vector2 EventLabelCenter = new(98f, 1016f), SdkLabelCenter = new(622f, 1016f);
+    public static readonly Vector2 AdButtonCenter = new(100f, 805f), PayButtonCenter = new(620f, 805f);
+    public static readonly Vector2 SdkButtonSize = new(176f, 64f);
 
     public static void Build()
     {
-        var canvasGo = new GameObject("Anim canvas", typeof(RectTransform));
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = 10;
-        var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(720f, 1280f);
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        canvasGo.AddComponent<GraphicRaycaster>();
-        var root = canvasGo.transform;
+        var root = DemoUi.NewCanvas("Anim canvas", 10);
 
-        var eventLabel = Label(root, "Event label", new Vector2(95, 775), new Vector2(180, 26), "", 18, new Color(1f, 0.85f, 0.4f, 1f));
-        var sdkLabel = Label(root, "SDK label", new Vector2(560, 775), new Vector2(320, 26), "SDK: -", 15, new Color(0.85f, 0.9f, 1f, 1f));
+        // The labels sit on small dark chips so they read over the bright art.
+        DemoUi.Picture(root, "Event chip", EventLabelCenter, new Vector2(176, 30), "UI/PanelDark");
+        DemoUi.Picture(root, "SDK chip", SdkLabelCenter, new Vector2(176, 30), "UI/PanelDark");
+        var eventLabel = Label(root, "Event label", EventLabelCenter, new Vector2(170, 28), "", 17, new Color(1f, 0.88f, 0.4f, 1f));
+        var sdkLabel = Label(root, "SDK label", SdkLabelCenter, new Vector2(170, 28), "SDK: -", 15, Color.white);
+        eventLabel.fontStyle = sdkLabel.fontStyle = FontStyle.Bold;
 
         BuildChest(eventLabel);
         BuildFountain();
         BuildLuckyBox(root);
 
-        Button(root, "Rewarded ad button", new Vector2(585, 870), "Rewarded ad", new Color(0.95f, 0.55f, 0.15f, 1f),
-            () => CallSdk("showRewardAd", 0));
-        Button(root, "Pay button", new Vector2(585, 815), "Pay (item 3)", new Color(0.3f, 0.7f, 0.35f, 1f),
-            () => CallSdk("pay", 3));
+        DemoUi.KitButton(root, "Rewarded ad button", AdButtonCenter, SdkButtonSize, "Orange", "Watch ad", 20,
+            new Color(0.45f, 0.22f, 0.02f, 0.9f), "Icons/Video").onClick.AddListener(() => CallSdk("showRewardAd", 0));
+        DemoUi.KitButton(root, "Pay button", PayButtonCenter, SdkButtonSize, "Green", "Pay (item 3)", 19,
+            new Color(0.12f, 0.35f, 0.08f, 0.9f), "Icons/Gold").onClick.AddListener(() => CallSdk("pay", 3));
 
         var listener = new GameObject(DesktopSdk.ListenerObjectName).AddComponent<DemoSdkListener>();
         listener.label = sdkLabel;
@@ -81,6 +81,8 @@ public static class DemoAnimParts
         go.transform.position = ChestPosition;
         go.transform.localScale = new Vector3(0.62f, 0.62f, 1f);
         var skel = go.AddComponent<SkeletonAnimation>();
+        skel.sortingLayerName = "Effects";
+        skel.sortingOrder = 2;
         skel.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/Chest");
         skel.Initialize(true);
         var state = skel.AnimationState;
@@ -89,10 +91,12 @@ public static class DemoAnimParts
         var first = state.SetAnimation(0, "box1_show1", false);
         if (first is not null) first.TrackTime = 0.98f;
         state.AddAnimation(0, "box1_stand2", true, 0f);
+        string? lastEvent = null;
         state.Event += (_, e) =>
         {
             stars.Play();
-            eventLabel.text = "event: " + e.Data.Name;
+            // The same event comes every few seconds: build its text once.
+            if (lastEvent != e.Data.Name) { lastEvent = e.Data.Name; eventLabel.text = "event: " + lastEvent; }
         };
         // Replay the show now and then, so the event keeps coming.
         state.Complete += entry =>
@@ -112,15 +116,15 @@ public static class DemoAnimParts
         ps.main.duration = 2f;
         ps.main.loop = true;
         ps.main.startLifetime = new MinMaxCurve(1.1f, 1.4f);
-        ps.main.startSpeed = new MinMaxCurve(2.8f, 3.4f);
-        ps.main.startSize = new MinMaxCurve(0.14f, 0.3f);
+        ps.main.startSpeed = new MinMaxCurve(2.3f, 3f);
+        ps.main.startSize = new MinMaxCurve(0.16f, 0.34f);
         ps.main.startColor = new MinMaxGradient(new Color(0.35f, 0.8f, 1f, 1f), new Color(0.8f, 0.5f, 1f, 1f));
         ps.main.gravityModifier = 0.45f;
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.main.maxParticles = 200;
         ps.emission.rateOverTime = 60f;
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
-        ps.shape.angle = 18f;
+        ps.shape.angle = 30f;
         ps.shape.radius = 0.08f;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.3f));
@@ -133,7 +137,7 @@ public static class DemoAnimParts
 
     private static void BuildLuckyBox(Transform root)
     {
-        var rt = Node(root, "Lucky box", new Vector2(282, 770), new Vector2(120, 120));
+        var rt = Node(root, "Lucky box", LuckyBoxBottom, new Vector2(120, 120));
         rt.pivot = new Vector2(0.5f, 0f);
         var g = rt.gameObject.AddComponent<SkeletonGraphic>();
         g.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/LuckyBox");
@@ -152,6 +156,7 @@ public static class DemoAnimParts
         var ps = go.AddComponent<ParticleSystem>();
         var r = go.GetComponent<ParticleSystemRenderer>()!;
         r.texture = Resources.Load<Texture2D>(texture);
+        r.sortingLayerName = "Effects";
         r.sortingOrder = 5;
         return ps;
     }
@@ -185,17 +190,5 @@ public static class DemoAnimParts
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
         return t;
-    }
-
-    private static void Button(Transform parent, string name, Vector2 center, string label, Color color, Action onClick)
-    {
-        var rt = Node(parent, name, center, new Vector2(230, 46));
-        var img = rt.gameObject.AddComponent<Image>();
-        img.color = color;
-        var b = rt.gameObject.AddComponent<Platform.UI.Button>();
-        b.targetGraphic = img;
-        b.onClick.AddListener(onClick);
-        var t = Label(rt, "Label", new Vector2(115, 23), new Vector2(230, 46), label, 22, Color.white);
-        _ = t;
     }
 }

@@ -125,7 +125,7 @@ public static class DesktopHost
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);
                 // F12 from the keyboard or an input script.
-                if (Input.GetKeyDown(KeyCode.F12))
+                if (Input.RawKeyDown(KeyCode.F12))
                     Screenshot.Save(Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 Screenshot.EndDrawingQuietly(Raylib.IsKeyPressed(KeyboardKey.F12));
             }

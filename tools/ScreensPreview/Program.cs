@@ -83,7 +83,7 @@ public static class Program
             _opened = true;
             var list = new List<GamePropData> { new(0, 200), new(6, 2), new(4, 3) };
             var w = UI_Manager.GetInstance()?.CreateAndAddWindowByName<UI_StageReward>("UI_StageReward", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
-            w?.InitWith(GameManager.StageRewardType.eLevelStageReward, new Vector3(-150f, -300f, 0f), list);
+            w?.InitWith(GameManager.StageRewardType.eLevelStageReward, new Vector3(-1.5f, -3f, 0f), list);
         }
     }
 

@@ -6,11 +6,16 @@ namespace Platform.Routines;
 /// Work finishing in a later frame (a load, a request). The worker calls <see cref="Complete"/> from any thread;
 /// the operation then becomes done on the main thread in the next "completion of loads" phase, where
 /// <see cref="completed"/> is raised. While <see cref="allowSceneActivation"/> is false it is held at 0.9.
+/// An operation belongs to the engine session it was made in: a worker that finishes after an engine reset
+/// completes nothing, so a late load never runs its callbacks into the next session.
 /// </summary>
 public class AsyncOperation : YieldInstruction
 {
     private static readonly ConcurrentQueue<AsyncOperation> Finished = new();
     private static readonly List<AsyncOperation> Held = new();
+    private static int _session;
+
+    private readonly int _bornIn = Volatile.Read(ref _session);
 
     private volatile bool _done;
     private int _completeQueued;
@@ -42,6 +47,7 @@ public class AsyncOperation : YieldInstruction
     /// <summary>Marks the work finished; completion happens in the next Loads phase. Any thread; later calls are ignored.</summary>
     public void Complete()
     {
+        if (!OfThisSession) return;
         if (Interlocked.Exchange(ref _completeQueued, 1) != 0) return;
         Finished.Enqueue(this);
     }
@@ -51,7 +57,8 @@ public class AsyncOperation : YieldInstruction
 
     internal static void DrainCompletions()
     {
-        while (Finished.TryDequeue(out AsyncOperation? op)) Held.Add(op);
+        // One queued just as the engine was reset is dropped here.
+        while (Finished.TryDequeue(out AsyncOperation? op)) if (op.OfThisSession) Held.Add(op);
         if (Held.Count == 0) return;
         int w = 0;
         int n = Held.Count;
@@ -86,8 +93,11 @@ public class AsyncOperation : YieldInstruction
         }
     }
 
+    private bool OfThisSession => _bornIn == Volatile.Read(ref _session);
+
     internal static void ResetQueue()
     {
+        Interlocked.Increment(ref _session);
         while (Finished.TryDequeue(out _)) { }
         Held.Clear();
     }

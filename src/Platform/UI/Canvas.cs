@@ -141,6 +141,8 @@ public sealed class Canvas : Behaviour, IRenderCanvas
             registered = true;
         }
         UIUpdate.AddCanvas(this);
+        // Placed at once, so code that reads its children's positions right after creating it sees them on screen.
+        UpdatePlacement();
     }
 
     protected override void OnDisable()

@@ -117,5 +117,6 @@ public class CanvasScaler : Behaviour
         }
         c.scaleFactor = ComputeScale(size);
         c.referencePixelsPerUnit = referencePixelsPerUnit;
+        c.UpdatePlacement();
     }
 }

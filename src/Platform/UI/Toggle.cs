@@ -20,7 +20,12 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     /// <summary>Shown while the toggle is on (the check mark).</summary>
     [field: SerializeField]
-    public Graphic? graphic { get; set; }
+    public Graphic? graphic
+    {
+        get;
+        // A check mark given after the toggle was enabled shows the current state at once.
+        set { field = value; PlayEffect(true); }
+    }
 
     public ToggleEvent onValueChanged
     {

@@ -26,8 +26,7 @@ public sealed class PaymentTests : GameStateFixture
 
     UI_Tips? OpenTips() => UI_Manager.GetInstance()!.GetWindow<UI_Tips>(GameManager.TipsWindowName);
 
-    string TipsText(int textId) => KelEngine.Runtime.Localization.Localizer.Get(Gm.GameConfig!.mGameTextKeyConfig_.mDatas_[textId].mKey_)
-                                   ?? Gm.GameConfig!.mGameTextKeyConfig_.mDatas_[textId].mKey_;
+    string TipsText(int textId) => Platform.Localization.LocalizationManager.GetTranslation(Gm.GameConfig!.mGameTextKeyConfig_.mDatas_[textId].mKey_);
 
     [Fact]
     public void A_purchase_during_a_level_credits_at_once_without_a_fly_in()

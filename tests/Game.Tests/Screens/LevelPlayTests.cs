@@ -25,7 +25,12 @@ public sealed class LevelPlayTests : IDisposable
         _h.Gm.Init();
     }
 
-    public void Dispose() => _h.Dispose();
+    public void Dispose()
+    {
+        // The stand-in must not outlive this test: the real loading scene is a document.
+        SceneRegistry.Unregister("Scenes/Scene_Loading");
+        _h.Dispose();
+    }
 
     Manager_MatchGame StartLevel()
     {
@@ -112,5 +117,27 @@ public sealed class LevelPlayTests : IDisposable
         Assert.False(_h.Ui.IsWindowExist("UI_Failed"));
         Assert.True(_h.Ui.GetWindow<UI_InGame>("UI_InGame")!.Bottombar!.activeSelf);
         Assert.Equal(_h.Common.mReviveCostGold_, _h.Gm.curLevelCostGold);
+    }
+
+    [Fact]
+    public void The_ice_teaching_holds_the_board_until_the_counter_has_flown_in()
+    {
+        _h.Gm.MatchLvIndex = 0;
+        var m = StartLevel();
+        Assert.True(m.mControlable_);
+        _h.Ui.InvokeRefreshEvent("0/6", "UI_ShowIceItemCollectHintInfo");
+        Assert.True(_h.Gm.mIsShowIceTeach_);
+        Assert.False(m.mControlable_);
+        _h.Seconds(0.8f);
+        var teach = _h.Ui.GetWindow<UI_IceTeach>("UI_IceTeach");
+        Assert.NotNull(teach);
+        teach!.Close(true);
+        _h.Seconds(1.6f);
+        Assert.False(m.mControlable_);
+        _h.Seconds(0.4f);
+        Assert.True(m.mControlable_);
+        var hud = _h.Ui.GetWindow<UI_InGame>("UI_InGame")!;
+        Assert.Equal("0/6", hud.Text_IceCubeValue!.text);
+        Assert.Equal(1f, hud.Collect!.transform.localScale.x, 2);
     }
 }

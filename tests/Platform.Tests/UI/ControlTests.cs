@@ -152,6 +152,20 @@ public class ControlTests : IDisposable
         Assert.Same(normal, image.overrideSprite);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void A_toggle_built_in_code_shows_its_state_from_the_start(bool on, float alpha)
+    {
+        var img = UiScene.Image(canvas.transform, "t", Vector2.zero, new Vector2(100f, 100f));
+        var check = UiScene.Image(img.transform, "check", Vector2.zero, new Vector2(50f, 50f));
+        var t = img.gameObject.AddComponent<Toggle>();
+        t.graphic = check;
+        t.isOn = on;
+        host.RunFrames(30);   // past the switch's short fade
+        Assert.Equal(alpha, check.canvasRenderer.GetAlpha());
+    }
+
     [Fact]
     public void Toggles_in_a_group_behave_like_radio_buttons()
     {

@@ -484,15 +484,16 @@ public partial class UI_Complation : UI_WindowBase
         RefreshLevelSuccessADLeftTime();
     }
 
+    // Redrawn by "UI_RefreshGoldAndBrush", which is raised once the icons of a credit have landed.
     void RefreshCounters()
     {
         var gm = Gm;
         if (gm == null)
             return;
         if (Text_GoldValue != null)
-            Text_GoldValue.text = (gm.GetGamePropCount(PropType.eGoldProp) - gm.GetRewardsAllCountInRecorder(PropType.eGoldProp)).ToString(CultureInfo.InvariantCulture);
+            Text_GoldValue.text = gm.GetGamePropCount(PropType.eGoldProp).ToString(CultureInfo.InvariantCulture);
         if (Text_BrushValue != null)
-            Text_BrushValue.text = (gm.GetGamePropCount(PropType.eBrushProp) - gm.GetRewardsAllCountInRecorder(PropType.eBrushProp)).ToString(CultureInfo.InvariantCulture);
+            Text_BrushValue.text = gm.GetGamePropCount(PropType.eBrushProp).ToString(CultureInfo.InvariantCulture);
     }
 
     static void PopIcon(GameObject? icon, Action done)

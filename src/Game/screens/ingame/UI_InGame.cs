@@ -119,8 +119,8 @@ public partial class UI_InGame : UI_WindowBase
     internal static string DateCaption(DateTime date)
     {
         string monthKey = date.Month.ToString(CultureInfo.InvariantCulture);
-        string? format = Localizer.Get("TIME_M_D", false);
-        string? month = Localizer.Get(monthKey, false);
+        Platform.Localization.LocalizationManager.TryGetTranslation("TIME_M_D", out string? format);
+        Platform.Localization.LocalizationManager.TryGetTranslation(monthKey, out string? month);
         // Without the terms the caption still reads as a date.
         if (string.IsNullOrEmpty(format) || !format.Contains("{0}"))
             format = "{0} {1}";

@@ -18,6 +18,6 @@ public partial class UI_Tips : UI_WindowBase
             return;
         }
         if (Text_iceTips != null)
-            Text_iceTips.text = Localizer.Get(list[index].mKey_) ?? list[index].mKey_;
+            Text_iceTips.text = GameManager.GetInstance()!.GetTextById(index);
     }
 }
