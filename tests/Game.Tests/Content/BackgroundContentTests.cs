@@ -134,6 +134,7 @@ public sealed class BackgroundContentTests : IDisposable
         var image = back.mBackgroundImgae_!;
         Image shown = daily ? image.transform.GetChild(0).GetComponent<Image>()! : image;
         Assert.Equal(picture, shown.sprite!.name);
+        Assert.Empty(Problems);
         Assert.Equal(Gm.mBackgroundImageAP_, back.mBackImageAP_);
         Assert.Equal(Gm.mBackgroundMusicAP_, back.mMusicAP_);
 

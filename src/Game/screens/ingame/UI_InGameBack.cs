@@ -43,8 +43,12 @@ public partial class UI_InGameBack : UI_WindowBase
             Debug.Log("UI_InGameBack DoInit 2 mode = " + gm.mMatchGameMode_ + " asset = " + key);
             if (gm.mMatchGameMode_ == GameManager.MatchGameMode.eNormal)
             {
-                mBackgroundImgae_.sprite = mBackImageAP_.LoadAsset<Sprite>(key);
-                var template = mBackImageAP_.LoadAsset<GameObject>(key);
+                var sprite = mBackImageAP_.LoadAsset<Sprite>(key);
+                mBackgroundImgae_.sprite = sprite;
+                // A key names one file: when it is the picture, there is no template under it to ask for.
+                var template = sprite == null && mBackImageAP_.Contains(key)
+                    ? mBackImageAP_.LoadAsset<GameObject>(key)
+                    : null;
                 var parent = mBackgroundImgae_.transform.parent;
                 if (template != null && parent != null)
                 {
