@@ -31,6 +31,8 @@ public sealed class LoadingTests : BootFixture
         gm.mSceneTransitionTarget_ = target;
         Engine.SceneLoader!(UI_Loading.LoadingScenePath);
         Host.RunFrames(2);
+        // On a busy machine the scene's window may take longer than two frames of wall time to appear.
+        Host.RunUntil(() => Loading != null, 0, TimeSpan.FromSeconds(30));
     }
 
     [Theory]

@@ -35,6 +35,14 @@ public class ActionBase
 
     public ActionBase(bool showParallelProperty) => showParallelProperty_ = showParallelProperty;
 
+    /// <summary>Which of the shared settings the type reads (the editor shows only those).</summary>
+    protected void SetSwitches(bool parallel, bool ease, bool delay)
+    {
+        showParallelProperty_ = parallel;
+        showEaseType_ = ease;
+        showDelayTime_ = delay;
+    }
+
     public ActionBase(ActionBase source)
     {
         showParallelProperty_ = source.showParallelProperty_;

@@ -14,12 +14,7 @@ public class ActionScale : ActionBase
     public bool from_;
     public bool ignoreTimeScale_ = true;
 
-    public ActionScale()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = true;
-        showDelayTime_ = true;
-    }
+    public ActionScale() => SetSwitches(true, true, true);
 
     public ActionScale(ActionScale source) : base(source)
     {

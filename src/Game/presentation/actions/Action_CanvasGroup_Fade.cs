@@ -14,7 +14,7 @@ public class Action_CanvasGroup_Fade : ActionBase
     public bool from_;
     public bool ignoreTimeScale_ = true;
 
-    public Action_CanvasGroup_Fade() => SetSwitches();
+    public Action_CanvasGroup_Fade() => SetSwitches(true, true, true);
 
     public Action_CanvasGroup_Fade(bool showParallelProperty) : this() { }
 
@@ -25,13 +25,6 @@ public class Action_CanvasGroup_Fade : ActionBase
         relative_ = source.relative_;
         from_ = source.from_;
         ignoreTimeScale_ = source.ignoreTimeScale_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = true;
-        showDelayTime_ = true;
     }
 
     public static new string GetActionTypeName() => "CanvasGroup/透明度";

@@ -9,20 +9,13 @@ public class Action_Common_ChangeScene : ActionBase
 {
     public string scenePath_ = "";
 
-    public Action_Common_ChangeScene() => SetSwitches();
+    public Action_Common_ChangeScene() => SetSwitches(false, false, false);
 
     public Action_Common_ChangeScene(bool showParallelProperty) : this() { }
 
     public Action_Common_ChangeScene(Action_Common_ChangeScene source) : base(source)
     {
         scenePath_ = source.scenePath_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "场景跳转行为";

@@ -10,18 +10,11 @@ public class Action_Common_CustomLog : ActionBase
 {
     public string logInfo = "";
 
-    public Action_Common_CustomLog() => SetSwitches();
+    public Action_Common_CustomLog() => SetSwitches(true, false, false);
 
     public Action_Common_CustomLog(bool showParallelProperty) : this() { }
 
     public Action_Common_CustomLog(Action_Common_CustomLog source) : base(source) => logInfo = source.logInfo;
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = false;
-        showDelayTime_ = false;
-    }
 
     public static new string GetActionTypeName() => "自定义LOG行为";
 

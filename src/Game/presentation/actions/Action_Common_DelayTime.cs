@@ -9,18 +9,11 @@ public class Action_Common_DelayTime : ActionBase
 {
     public bool ignoreTimeScale_ = true;
 
-    public Action_Common_DelayTime() => SetSwitches();
+    public Action_Common_DelayTime() => SetSwitches(false, false, true);
 
     public Action_Common_DelayTime(bool showParallelProperty) : this() { }
 
     public Action_Common_DelayTime(Action_Common_DelayTime source) : base(source) => ignoreTimeScale_ = source.ignoreTimeScale_;
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = true;
-    }
 
     public static new string GetActionTypeName() => "延时行为";
 

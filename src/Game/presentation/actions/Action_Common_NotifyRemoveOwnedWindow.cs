@@ -8,20 +8,13 @@ namespace Kel;
 public class Action_Common_NotifyRemoveOwnedWindow : ActionBase
 {
 
-    public Action_Common_NotifyRemoveOwnedWindow() => SetSwitches();
+    public Action_Common_NotifyRemoveOwnedWindow() => SetSwitches(false, false, false);
 
     public Action_Common_NotifyRemoveOwnedWindow(bool showParallelProperty) : this() { }
 
     public Action_Common_NotifyRemoveOwnedWindow(Action_Common_NotifyRemoveOwnedWindow source) : base(source)
     {
 
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "UI相关/通知释放当前控件所在窗体行为";

@@ -10,20 +10,13 @@ public class Action_Common_PlaySound : ActionBase
 {
     public AudioClip? clip;
 
-    public Action_Common_PlaySound() => SetSwitches();
+    public Action_Common_PlaySound() => SetSwitches(true, false, false);
 
     public Action_Common_PlaySound(bool showParallelProperty) : this() { }
 
     public Action_Common_PlaySound(Action_Common_PlaySound source) : base(source)
     {
         clip = source.clip;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "音乐音效/播放音效行为";

@@ -13,7 +13,7 @@ public class Action_Common_PlaySoundEx : ActionBase
     public List<AudioClip>? clips = new();
     public bool mEffectByTimeScale_ = true;
 
-    public Action_Common_PlaySoundEx() => SetSwitches();
+    public Action_Common_PlaySoundEx() => SetSwitches(true, false, false);
 
     public Action_Common_PlaySoundEx(bool showParallelProperty) : this() { }
 
@@ -23,13 +23,6 @@ public class Action_Common_PlaySoundEx : ActionBase
         clipPathes = source.clipPathes != null ? new List<string>(source.clipPathes) : null;
         clips = source.clips != null ? new List<AudioClip>(source.clips) : null;
         mEffectByTimeScale_ = source.mEffectByTimeScale_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "音乐音效/播放音效行为(可随机)";

@@ -8,20 +8,13 @@ namespace Kel;
 public class Action_Common_RemoveOwnedWindow : ActionBase
 {
 
-    public Action_Common_RemoveOwnedWindow() => SetSwitches();
+    public Action_Common_RemoveOwnedWindow() => SetSwitches(false, false, false);
 
     public Action_Common_RemoveOwnedWindow(bool showParallelProperty) : this() { }
 
     public Action_Common_RemoveOwnedWindow(Action_Common_RemoveOwnedWindow source) : base(source)
     {
 
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "UI相关/释放当前控件所在窗体行为";

@@ -10,7 +10,7 @@ public class Action_SceneObject_ActivateOrDeActivate : ActionBase
     public bool activate = true;
     public bool reverseSet;
 
-    public Action_SceneObject_ActivateOrDeActivate() => SetSwitches();
+    public Action_SceneObject_ActivateOrDeActivate() => SetSwitches(false, false, false);
 
     public Action_SceneObject_ActivateOrDeActivate(bool showParallelProperty) : this() { }
 
@@ -18,13 +18,6 @@ public class Action_SceneObject_ActivateOrDeActivate : ActionBase
     {
         activate = source.activate;
         reverseSet = source.reverseSet;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "SceneObject/激活与解除激活";

@@ -9,20 +9,13 @@ public class Action_SceneObject_Destory : ActionBase
 {
     public GameObject? WillDestorySceneObject_;
 
-    public Action_SceneObject_Destory() => SetSwitches();
+    public Action_SceneObject_Destory() => SetSwitches(false, false, true);
 
     public Action_SceneObject_Destory(bool showParallelProperty) : this() { }
 
     public Action_SceneObject_Destory(Action_SceneObject_Destory source) : base(source)
     {
         WillDestorySceneObject_ = source.WillDestorySceneObject_;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = true;
     }
 
     public static new string GetActionTypeName() => "SceneObject/销毁";

@@ -18,12 +18,7 @@ public class Action_Transform_Move : ActionBase
     public AxisType axisType_ = AxisType.X;
     public bool ignoreTimeScale_ = true;
 
-    public Action_Transform_Move()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = true;
-        showDelayTime_ = true;
-    }
+    public Action_Transform_Move() => SetSwitches(true, true, true);
 
     public Action_Transform_Move(Action_Transform_Move source) : base(source)
     {

@@ -15,12 +15,7 @@ public class Action_Transform_Rotate : ActionBase
     public bool from_ = true;
     public bool ignoreTimeScale_ = true;
 
-    public Action_Transform_Rotate()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = true;
-        showDelayTime_ = true;
-    }
+    public Action_Transform_Rotate() => SetSwitches(true, true, true);
 
     public Action_Transform_Rotate(Action_Transform_Rotate source) : base(source)
     {

@@ -14,20 +14,13 @@ public class Action_WindowCreateRemoveEventCall : ActionBase
 
     public WindowEventType MCallEventType = WindowEventType.eRemove;
 
-    public Action_WindowCreateRemoveEventCall() => SetSwitches();
+    public Action_WindowCreateRemoveEventCall() => SetSwitches(true, false, false);
 
     public Action_WindowCreateRemoveEventCall(bool showParallelProperty) : this() { }
 
     public Action_WindowCreateRemoveEventCall(Action_WindowCreateRemoveEventCall source) : base(source)
     {
         MCallEventType = source.MCallEventType;
-    }
-
-    void SetSwitches()
-    {
-        showParallelProperty_ = true;
-        showEaseType_ = false;
-        showDelayTime_ = false;
     }
 
     public static new string GetActionTypeName() => "调用窗体释放注册事件";

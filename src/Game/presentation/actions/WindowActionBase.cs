@@ -12,12 +12,7 @@ public abstract class WindowActionBase : ActionBase
     [NonSerialized] public List<string>? UILayerNameList_;
     [NonSerialized] public List<string>? UIWindowNameList_;
 
-    protected WindowActionBase()
-    {
-        showParallelProperty_ = false;
-        showEaseType_ = false;
-        showDelayTime_ = false;
-    }
+    protected WindowActionBase() => SetSwitches(false, false, false);
 
     protected WindowActionBase(WindowActionBase source) : base(source)
     {
