@@ -7,30 +7,9 @@ using PropType = KelGame.GameProp.GamePropType;
 namespace Game.Tests.GameState;
 
 /// <summary>The three game documents in the content folder: they read without a problem and fit together.</summary>
-public sealed class ConfigDocumentTests : IDisposable
+public sealed class ConfigDocumentTests : ContentHostTests
 {
-    readonly string _data = Directory.CreateTempSubdirectory("gs-doc-").FullName;
-    readonly List<string> _problems = new();
-    readonly HeadlessHost _host;
-
-    public ConfigDocumentTests()
-    {
-        _host = HeadlessHost.Start(new EngineOptions { DataDir = _data, LogToStandardError = false });
-        Debug.Logged += OnLogged;
-    }
-
-    void OnLogged(LogLevel level, string text)
-    {
-        if (level != LogLevel.Log)
-            _problems.Add(text);
-    }
-
-    public void Dispose()
-    {
-        Debug.Logged -= OnLogged;
-        _host.Dispose();
-        Directory.Delete(_data, true);
-    }
+    public ConfigDocumentTests() : base("gs-doc-") { }
 
     [Fact]
     public void Global_config_reads_cleanly_and_is_playable()

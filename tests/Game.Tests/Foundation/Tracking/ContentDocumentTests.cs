@@ -6,30 +6,9 @@ using Platform.Hosting;
 namespace Game.Tests.Foundation.Tracking;
 
 /// <summary>The foundation's documents in the game's content folder.</summary>
-public sealed class ContentDocumentTests : IDisposable
+public sealed class ContentDocumentTests : ContentHostTests
 {
-    readonly string _data = Directory.CreateTempSubdirectory("fnd-data-").FullName;
-    readonly List<string> _problems = new();
-    readonly HeadlessHost _host;
-
-    public ContentDocumentTests()
-    {
-        _host = HeadlessHost.Start(new EngineOptions { DataDir = _data, LogToStandardError = false });
-        Debug.Logged += OnLogged;
-    }
-
-    void OnLogged(LogLevel level, string text)
-    {
-        if (level != LogLevel.Log)
-            _problems.Add(text);
-    }
-
-    public void Dispose()
-    {
-        Debug.Logged -= OnLogged;
-        _host.Dispose();
-        Directory.Delete(_data, true);
-    }
+    public ContentDocumentTests() : base("fnd-data-") { }
 
     [Fact]
     public void The_analytics_rows_are_the_twenty_events_in_order()
