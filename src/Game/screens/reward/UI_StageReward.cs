@@ -23,8 +23,6 @@ public partial class UI_StageReward : UI_WindowBase
     [NonSerialized] public List<GamePropData>? mRewardList_;
     [NonSerialized] public GameManager.MatchCollectionChestProgressInfo? mRewardTuple_;
 
-    bool mLevelRegistered_;
-    bool mJourneyRegistered_;
 
     /// <summary>The items of the last fan, first leaving first (for tests and tools).</summary>
     internal readonly List<ItemNodeSAComponent> mFanItems_ = new();
@@ -41,7 +39,6 @@ public partial class UI_StageReward : UI_WindowBase
     {
         mRewardList_ = list ?? new List<GamePropData>();
         SkeletonEventTriggerManager.GetInstance()?.RegisterSkeletonEvent(FlyPropTrigger, FlyProp);
-        mLevelRegistered_ = true;
         bool right = type == GameManager.StageRewardType.eLevelStageReward;
         if (!right)
             Debug.LogError("zkm==== Call Wrong Method in UI_StageReward with eLevelStageReward");
@@ -53,7 +50,6 @@ public partial class UI_StageReward : UI_WindowBase
     {
         mRewardTuple_ = info;
         SkeletonEventTriggerManager.GetInstance()?.RegisterSkeletonEvent(FlyPropTrigger, FlyCollection);
-        mJourneyRegistered_ = true;
         FlyChest(startPosition, "box2");
     }
 
