@@ -4,7 +4,7 @@ using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>Small builders the demonstration scene's canvases share: nodes in design pixels, art, labels.</summary>
 internal static class DemoUi

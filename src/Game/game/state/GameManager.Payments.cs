@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Platform;
 using PaymentResult = QuenSdk.PaymentResult;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -26,11 +26,11 @@ public partial class GameManager
     /// <summary>The outcome of a purchase: credits it, remembers one-off products, tells the screens.</summary>
     public void OnPaymentEvent(PaymentResult result, int billingPointId)
     {
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== OnPaymentEvent {0} {1}", result, billingPointId));
+        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== OnPaymentEvent {0} {1}", result, billingPointId));
         // The store's availability is reported through the same event (id -1): it is no purchase and no failure.
         if (result == PaymentResult.PaymentSystemValid || result == PaymentResult.PaymentSystemError)
         {
-            Debug.Log("zkm==== Payment system " + (result == PaymentResult.PaymentSystemValid ? "available" : "unavailable"));
+            EngineLog.Log("zkm==== Payment system " + (result == PaymentResult.PaymentSystemValid ? "available" : "unavailable"));
             return;
         }
         var billing = mGlobalGameConfig_?.mBillingPointConfig_;
@@ -39,7 +39,7 @@ public partial class GameManager
             mIsPayPlayer_ = true;
             if (mBillingPointUSDPrice_.TryGetValue(billingPointId, out float usd))
                 mTotalPayValue_ += usd;
-            Debug.Log("zkm==== OnPaymentEvent Will Do Give Reward Logic");
+            EngineLog.Log("zkm==== OnPaymentEvent Will Do Give Reward Logic");
             bool withEffect = IsRoomDecorationLoaded();
             var data = billing.GetBillingPointDataByBillingPointIDRunTime(billingPointId);
             if (data?.mRewardList_ != null)
@@ -74,13 +74,13 @@ public partial class GameManager
         {
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
             RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== Cant Find BillingPoint {0} Info", billingPointId));
+            EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== Cant Find BillingPoint {0} Info", billingPointId));
         }
         else
         {
             RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== PaymentResult.Failed {0}", billingPointId));
+            EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== PaymentResult.Failed {0}", billingPointId));
         }
     }
 
@@ -90,7 +90,7 @@ public partial class GameManager
         if (checkInitted && mIsPaymentInfoLoad_)
             return;
         string text = QuenSdk.Instance.GetPaymentDatas() ?? "";
-        Debug.Log("zkm==== InitPaymentInfo " + text);
+        EngineLog.Log("zkm==== InitPaymentInfo " + text);
         if (!ReadPaymentInfo(text))
             return;
         mIsPaymentInfoLoad_ = true;
@@ -108,7 +108,7 @@ public partial class GameManager
         }
         catch (JsonException e)
         {
-            Debug.LogWarning("zkm==== InitPaymentInfo the store data is not JSON: " + e.Message);
+            EngineLog.LogWarning("zkm==== InitPaymentInfo the store data is not JSON: " + e.Message);
             return false;
         }
         using (doc)
@@ -124,7 +124,7 @@ public partial class GameManager
                 {
                     string shown = price.GetString() ?? "";
                     mBillingPointPrice_[id] = shown;
-                    Debug.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== BillingPoint {0} Price = {1}", id, shown));
+                    EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== BillingPoint {0} Price = {1}", id, shown));
                 }
                 if (entry.Value.TryGetProperty("usd", out var usd))
                 {

@@ -1,9 +1,9 @@
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
-using static Platform.Desktop.DemoScene;
+using static Demo.DemoScene;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>
 /// The demonstration scene's world: the match background, a pyramid of tiles (plain ones, a covered one in grey,

@@ -1,7 +1,7 @@
 using Platform.Objects;
 using Platform.UI;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>The demonstration scene's stand-in for the game's SDK listener: shows the last answer it received.</summary>
 public sealed class DemoSdkListener : Behaviour

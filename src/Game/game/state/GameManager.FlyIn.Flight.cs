@@ -6,7 +6,6 @@ using Platform.Audio;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Tweens;
-using Debug = Platform.Debug;
 using Tweens = Platform.Tweens.Tweens;
 
 namespace KelGame;
@@ -22,7 +21,7 @@ public partial class GameManager
         var go = GameSignObjectsManager.GetInstance()?.GetSignedObject(signName);
         if (go == null)
         {
-            Debug.LogWarning("zkm==== fly-in target \"" + signName + "\" is not in the scene; its rewards land at once");
+            EngineLog.LogWarning("zkm==== fly-in target \"" + signName + "\" is not in the scene; its rewards land at once");
             return null;
         }
         return go.transform.position;
@@ -45,14 +44,14 @@ public partial class GameManager
         var t = go.transform;
         t.SetParent(null, true);
         float spread = flight switch { IconFlight.Collectible => 0.75f, IconFlight.Ice => 2f, _ => 0.25f };
-        var start = new Vector3(Rng.Range(-spread, spread), Rng.Range(-spread, spread), target.z);
+        var start = new Vector3(EngineRandom.Range(-spread, spread), EngineRandom.Range(-spread, spread), target.z);
         t.position = start;
         t.localScale = Vector3.zero;
         Vector3 control = flight switch
         {
-            IconFlight.Collectible => new Vector3(Between(start.x, target.x), target.y * 0.5f + Rng.Range(0f, 5f) - 2.5f, target.z),
-            IconFlight.Ice => new Vector3(Between(target.x - 2f, 3f), target.y * 0.5f + Rng.Range(0f, 1f) - 0.5f, target.z),
-            _ => new Vector3(Between(target.x, 0f), target.y * 0.5f + Rng.Range(0f, 1f) - 0.5f, target.z),
+            IconFlight.Collectible => new Vector3(Between(start.x, target.x), target.y * 0.5f + EngineRandom.Range(0f, 5f) - 2.5f, target.z),
+            IconFlight.Ice => new Vector3(Between(target.x - 2f, 3f), target.y * 0.5f + EngineRandom.Range(0f, 1f) - 0.5f, target.z),
+            _ => new Vector3(Between(target.x, 0f), target.y * 0.5f + EngineRandom.Range(0f, 1f) - 0.5f, target.z),
         };
         var sequence = Tweens.Sequence();
         if (delay > 0f)
@@ -68,7 +67,7 @@ public partial class GameManager
         });
     }
 
-    static float Between(float a, float b) => a <= b ? Rng.Range(a, b) : Rng.Range(b, a);
+    static float Between(float a, float b) => a <= b ? EngineRandom.Range(a, b) : EngineRandom.Range(b, a);
 
     static void BounceCounter(string signName, bool quick)
     {

@@ -1,11 +1,11 @@
 using System.Collections;
 using KelCore;
+using Platform;
 using Platform.Assets;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -79,7 +79,7 @@ public partial class GameManager
             });
             if (!ok)
             {
-                Debug.LogWarning("zkm==== LoadMatchBGBundle " + row.mBundleName_ + " not loaded");
+                EngineLog.LogWarning("zkm==== LoadMatchBGBundle " + row.mBundleName_ + " not loaded");
                 yield break;
             }
         }

@@ -1,9 +1,9 @@
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.UI;
-using static Platform.Desktop.DemoUi;
+using static Demo.DemoUi;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>
 /// The controls panel of the demonstration scene, in the UI kit: a sliced panel under a title ribbon with rich

@@ -1,9 +1,9 @@
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.UI;
-using static Platform.Desktop.DemoUi;
+using static Demo.DemoUi;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>The demonstration scene's main canvas: counters for gold, brush and power along the top, the settings
 /// button, and the controls panel below the tray.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using KelCore;
 using Platform;
 using PropType = KelGame.GameProp.GamePropType;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -68,7 +67,7 @@ public partial class GameManager
         if (!mWarnedZeroIceStep_)
         {
             mWarnedZeroIceStep_ = true;
-            Debug.LogWarning("zkm==== GlobalGameConfig: an ice-collection step needs " + need + " items; it counts as 1");
+            EngineLog.LogWarning("zkm==== GlobalGameConfig: an ice-collection step needs " + need + " items; it counts as 1");
         }
         return 1;
     }
@@ -122,7 +121,7 @@ public partial class GameManager
             return null;
         if (steps.Count == 0)
         {
-            Debug.LogError("zkm==== GetMatchLevelChestProgressInfo the treasure-box list is empty");
+            EngineLog.LogError("zkm==== GetMatchLevelChestProgressInfo the treasure-box list is empty");
             return null;
         }
         level = Math.Max(0, level);
@@ -150,12 +149,12 @@ public partial class GameManager
             if (loopStart < 0)
             {
                 // Without a loop start the last step repeats, as the ice ladder's last step does.
-                Debug.LogError("zkm==== GetMatchLevelChestProgressInfo dont find circle index!");
+                EngineLog.LogError("zkm==== GetMatchLevelChestProgressInfo dont find circle index!");
                 loopStart = steps.Count - 1;
             }
             if (!LoopHasLength(steps, loopStart))
             {
-                Debug.LogError("zkm==== GetMatchLevelChestProgressInfo every step from the loop start has no length");
+                EngineLog.LogError("zkm==== GetMatchLevelChestProgressInfo every step from the loop start has no length");
                 return null;
             }
             // Whole rounds of the loop are skipped at once.
@@ -184,7 +183,7 @@ public partial class GameManager
         if (mWarnedZeroTreasureStep_)
             return;
         mWarnedZeroTreasureStep_ = true;
-        Debug.LogWarning("zkm==== GlobalGameConfig: a treasure-box step is " + length + " levels long; it is skipped");
+        EngineLog.LogWarning("zkm==== GlobalGameConfig: a treasure-box step is " + length + " levels long; it is skipped");
     }
 
     // ---- the journey (collection) chest ---------------------------------------------------------------------
@@ -248,7 +247,7 @@ public partial class GameManager
         if ((LoadingTextId != 0 || mLoadingTextIdDrawn_) && !isNewDay)
             return LoadingTextId;
         var tips = ChosenBackground()?.TextIds;
-        int id = tips == null || tips.Count == 0 ? DefaultLoadingTextId : tips[Rng.Range(0, tips.Count)];
+        int id = tips == null || tips.Count == 0 ? DefaultLoadingTextId : tips[EngineRandom.Range(0, tips.Count)];
         mLoadingTextIdDrawn_ = true;
         if (id != LoadingTextId)
         {

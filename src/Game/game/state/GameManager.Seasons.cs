@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Debug = Platform.Debug;
+using Platform;
 
 namespace KelGame;
 
@@ -44,7 +44,7 @@ public partial class GameManager
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("data", out var data) ||
                 data.ValueKind != JsonValueKind.Array)
             {
-                Debug.LogWarning("zkm==== GetLuckyBoxData From Server: the reply has no \"data\" list: " + Shorten(text));
+                EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: the reply has no \"data\" list: " + Shorten(text));
                 return;
             }
             foreach (var entry in data.EnumerateArray())
@@ -54,17 +54,17 @@ public partial class GameManager
                     ReadULong(entry, "start_time", out ulong start) && ReadULong(entry, "end_time", out ulong end))
                 {
                     seasons.Add(new LuckyBoxServerConfig { mSeasonID_ = id, mStartTimeSpan_ = start, mEndTimeSpan_ = end });
-                    Debug.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== GetLuckyBoxData From Server {0} {1} {2}", id, start, end));
+                    EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== GetLuckyBoxData From Server {0} {1} {2}", id, start, end));
                 }
                 else
                 {
-                    Debug.LogWarning("zkm==== GetLuckyBoxData From Server: entry " + (listed - 1) + " skipped: " + Shorten(entry.GetRawText()));
+                    EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: entry " + (listed - 1) + " skipped: " + Shorten(entry.GetRawText()));
                 }
             }
         }
         catch (JsonException e)
         {
-            Debug.LogWarning("zkm==== GetLuckyBoxData From Server: the reply is not JSON (" + e.Message + "): " + Shorten(text));
+            EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: the reply is not JSON (" + e.Message + "): " + Shorten(text));
             return;
         }
         if (listed > 0 && seasons.Count == 0)
@@ -97,7 +97,7 @@ public partial class GameManager
                     SaveGame(false);
                 }
                 mLuckyBoxCheckTimer_ = Seconds(season.mEndTimeSpan_ - now);
-                Debug.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== UseLuckyBoxData From Server {0} {1} {2}",
+                EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== UseLuckyBoxData From Server {0} {1} {2}",
                     season.mSeasonID_, season.mStartTimeSpan_, season.mEndTimeSpan_));
                 chosen = season;
             }

@@ -1,6 +1,6 @@
 using Kel;
+using Platform;
 using Platform.Objects;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -16,7 +16,7 @@ public partial class GameManager
         var manager = UI_Manager.GetInstance();
         var window = manager?.CreateAndAddWindowByName<GameObject>(windowName, PopUpLayerName, UI_Manager.UIAddType.eSuperposition, "");
         if (window == null)
-            Debug.LogWarning("zkm==== " + windowName + " could not be opened");
+            EngineLog.LogWarning("zkm==== " + windowName + " could not be opened");
         return window;
     }
 

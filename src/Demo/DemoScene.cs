@@ -1,6 +1,6 @@
 using Platform.Mathematics;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>
 /// The demonstration scene: a match screen made of the game's own art that uses every renderer kind and every UI

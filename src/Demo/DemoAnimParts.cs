@@ -8,7 +8,7 @@ using Platform.Sdk;
 using Platform.Skeletal;
 using Platform.UI;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>
 /// The demonstration scene's animated corners above the pyramid: on the left a chest skeleton that drops, shakes

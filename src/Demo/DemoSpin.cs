@@ -2,7 +2,7 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Timing;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>Turns its object about the view axis at a steady rate (the demonstration's light rays).</summary>
 public sealed class DemoSpin : Behaviour

@@ -3,7 +3,7 @@ using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Platform.Desktop;
+namespace Demo;
 
 /// <summary>
 /// Lets its camera draw into its render texture for the first frames only (and again on <see cref="Snap"/>), then

@@ -1,12 +1,12 @@
 using System.Collections;
 using KelCore;
 using KelGame.Match;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Routines;
 using PropType = KelGame.GameProp.GamePropType;
-using Debug = Platform.Debug;
 using Tweens = Platform.Tweens.Tweens;
 
 namespace KelGame;
@@ -59,7 +59,7 @@ public partial class GameManager
         mRewardsCollectDelayTime_ = 0f;
         mRewardCollectItemTemplate_ ??= Resources.Load<GameObject>(RewardCollectItemPath);
         if (mRewardCollectItemTemplate_ == null)
-            Debug.LogError("zkm==== Resources/" + RewardCollectItemPath + " is missing: rewards are credited without their fly-in");
+            EngineLog.LogError("zkm==== Resources/" + RewardCollectItemPath + " is missing: rewards are credited without their fly-in");
         else
         {
             bool all = rewardType == "";

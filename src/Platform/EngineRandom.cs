@@ -3,11 +3,11 @@ using Platform.Mathematics;
 namespace Platform;
 
 /// <summary>The engine's seeded random source (xorshift128), shared by the game. Main thread only.</summary>
-public static class Rng
+public static class EngineRandom
 {
     private static uint _x, _y, _z, _w;
 
-    static Rng() => Seed(Environment.TickCount);
+    static EngineRandom() => Seed(Environment.TickCount);
 
     /// <summary>Restarts the sequence; the same seed gives the same numbers.</summary>
     public static void Seed(int seed)

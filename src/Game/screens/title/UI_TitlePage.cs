@@ -3,6 +3,7 @@ using System.Globalization;
 using Kel.Sound;
 using KelCore;
 using KelGame;
+using Platform;
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -11,7 +12,6 @@ using Platform.Scenes;
 using Platform.Timing;
 using Platform.Tweens;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -164,7 +164,7 @@ public partial class UI_TitlePage : UI_WindowBase
             if (!SceneManager.GetSceneByPath(MainMenuScenePath).isLoaded)
             {
                 // Without a main menu the player still gets to play: into the level through the loading screen.
-                Debug.LogError("zkm==== " + MainMenuScenePath + " could not be loaded; going to the level instead");
+                EngineLog.LogError("zkm==== " + MainMenuScenePath + " could not be loaded; going to the level instead");
                 toMainMenu = false;
             }
         }
@@ -181,7 +181,7 @@ public partial class UI_TitlePage : UI_WindowBase
             }
             QuenSdkListener.OnStoreLoaded += _ =>
             {
-                Debug.Log("zkm==== SDK Store Loaded");
+                EngineLog.Log("zkm==== SDK Store Loaded");
                 GameManager.GetInstance()?.InitPaymentInfo(false);
             };
         }
@@ -194,14 +194,14 @@ public partial class UI_TitlePage : UI_WindowBase
                 // A room that never reports (its pack broken, no room in the scene) must not hold the boot forever.
                 if (waited >= RoomWaitLimitSeconds)
                 {
-                    Debug.LogError("zkm==== the main menu's room was not built after " + RoomWaitLimitSeconds + " s; going on");
+                    EngineLog.LogError("zkm==== the main menu's room was not built after " + RoomWaitLimitSeconds + " s; going on");
                     break;
                 }
                 waited += Time.unscaledDeltaTime;
                 yield return null;
             }
             SceneManager.UnloadSceneAsync(PreloadSceneName);
-            Debug.Log("zkm==== Hide UI_TitlePage");
+            EngineLog.Log("zkm==== Hide UI_TitlePage");
             yield break;
         }
 
@@ -210,6 +210,6 @@ public partial class UI_TitlePage : UI_WindowBase
         gm.CurrentMatchGameMode = GameManager.MatchGameMode.eNormal;
         gm.mSceneTransitionTarget_ = GameManager.SceneTransitionTarget.eMatchGame;
         SceneManager.LoadScene(LoadingScenePath, LoadSceneMode.Single);
-        Debug.Log("zkm==== Hide UI_TitlePage");
+        EngineLog.Log("zkm==== Hide UI_TitlePage");
     }
 }

@@ -8,7 +8,6 @@ using Platform.Routines;
 using Platform.Scenes;
 using Platform.Timing;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -99,13 +98,13 @@ public partial class UI_Loading : UI_WindowBase
         }
         if (names.Count == 0)
         {
-            Debug.LogWarning("[ " + NAME + ":]no tile faces for the conveyor");
+            EngineLog.LogWarning("[ " + NAME + ":]no tile faces for the conveyor");
             return (null, null);
         }
-        int a = Rng.Range(0, names.Count);
+        int a = EngineRandom.Range(0, names.Count);
         string first = names[a];
         names.RemoveAt(a);
-        string second = names.Count > 0 ? names[Rng.Range(0, names.Count)] : first;
+        string second = names.Count > 0 ? names[EngineRandom.Range(0, names.Count)] : first;
         return (config!.mConfigData_[first], config.mConfigData_[second]);
     }
 
@@ -123,7 +122,7 @@ public partial class UI_Loading : UI_WindowBase
             LoadingTipsText.text = gm.GetTextById(tipId);
         if (!colorDic.TryGetValue(tipId, out string? hex))
         {
-            Debug.LogError("dont have textId= " + tipId);
+            EngineLog.LogError("dont have textId= " + tipId);
             hex = DefaultTipColor;
         }
         if (BackGround3 != null)
@@ -151,7 +150,7 @@ public partial class UI_Loading : UI_WindowBase
                     // A room that never reports must not leave the player on this screen.
                     if (waited >= RoomWaitLimitSeconds)
                     {
-                        Debug.LogError("zkm==== the main menu's room was not built after " + RoomWaitLimitSeconds + " s; going on");
+                        EngineLog.LogError("zkm==== the main menu's room was not built after " + RoomWaitLimitSeconds + " s; going on");
                         break;
                     }
                     waited += Time.unscaledDeltaTime;
@@ -161,7 +160,7 @@ public partial class UI_Loading : UI_WindowBase
                 yield break;
             }
             // No main menu to go to: the player still gets a level rather than a screen that never ends.
-            Debug.LogError("zkm==== " + MainMenuScenePath + " could not be loaded; going to the level instead");
+            EngineLog.LogError("zkm==== " + MainMenuScenePath + " could not be loaded; going to the level instead");
             if (gm != null)
                 gm.mSceneTransitionTarget_ = GameManager.SceneTransitionTarget.eMatchGame;
         }

@@ -7,9 +7,9 @@ namespace Platform.Imaging;
 /// textures hold their pixels, so a decoded PNG can be handed to a texture without flipping and a texture's
 /// pixels can be encoded as they are; the PNG encoder and decoder do the flip.
 /// </summary>
-public sealed class Image
+public sealed class RgbaImage
 {
-    public Image(int width, int height)
+    public RgbaImage(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"size {width}x{height} is not positive");
         Width = width;
@@ -18,7 +18,7 @@ public sealed class Image
     }
 
     /// <summary>Wraps pixels (bottom row first, width * height of them) without copying.</summary>
-    public Image(int width, int height, Color32[] pixels)
+    public RgbaImage(int width, int height, Color32[] pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"size {width}x{height} is not positive");
         ArgumentNullException.ThrowIfNull(pixels);

@@ -7,7 +7,7 @@ namespace Platform;
 /// The engine log: three levels, each line to standard error and, once a data folder is known, to
 /// "log.txt" there (flushed per line so nothing is lost on a crash). Safe to call from any thread.
 /// </summary>
-public static class Debug
+public static class EngineLog
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
