@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Raylib_cs;
@@ -70,8 +71,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.Scissor(vx, vy, vw, vh);
                 var bg = pass.backgroundColor;
                 if (pass.clearColor) Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), ToByte(bg.a));
+                // rlgl clears colour and depth together; a 3D pass that keeps the colour below cannot clear depth.
                 if (pass.clearColor) Rlgl.ClearScreenBuffers();
                 Rlgl.DisableScissorTest();
+            }
+            if (pass.depthTest)
+            {
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
             }
             Rlgl.SetMatrixProjection(ToNumerics(pass.viewProjection));
             Rlgl.SetMatrixModelView(NMatrix.Identity);
@@ -138,6 +145,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+            Rlgl.DisableBackfaceCulling();
+            if (pass.depthTest) Rlgl.DisableDepthTest();
             Raylib.EndShaderMode();
             Rlgl.SetTexture(0);
         }
@@ -237,7 +246,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var rl = Raylib.LoadShaderFromMemory(GlslSources.Vertex, GlslSources.Fragment(shader.effect));
         if (rl.Id == 0 || rl.Id == Rlgl.GetShaderIdDefault())
         {
-            Debug.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
+            EngineLog.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
             p = _fallback ??= ProgramFor(RShader.Find("Sprites/Default")!);
             shader.nativeHandle = p;
             _compiled.Add(shader);
@@ -262,6 +271,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void ApplyMaterial(Material mat, MaterialPropertyBlock? block)
     {
         var shader = mat.shader;
+        // GL's front faces are counter-clockwise, the meshes' clockwise: culling GL's back leaves out our front.
+        switch (shader.cull)
+        {
+            case ShaderCull.Front: Rlgl.SetCullFace(1); Rlgl.EnableBackfaceCulling(); break;
+            case ShaderCull.Back: Rlgl.SetCullFace(0); Rlgl.EnableBackfaceCulling(); break;
+            default: Rlgl.DisableBackfaceCulling(); break;
+        }
         var prog = ProgramFor(shader);
         Raylib.BeginShaderMode(prog.shader);
         switch (shader.blend)
