@@ -1,6 +1,6 @@
 using Platform.Assets;
 using Platform.Rendering;
-using Debug = Platform.Debug;
+using Platform;
 
 namespace Kel;
 
@@ -21,7 +21,7 @@ public class ClipAnimationDataAsset : DataAsset
     {
         if (ClipAnimationBin_ == null)
         {
-            if (!quiet) Debug.LogError("ClipAnimationBin file not set for ClipAnimationDataAsset: " + name);
+            if (!quiet) EngineLog.LogError("ClipAnimationBin file not set for ClipAnimationDataAsset: " + name);
             ClipAnimationData_ = null;
             return null;
         }
@@ -36,7 +36,7 @@ public class ClipAnimationDataAsset : DataAsset
         catch (Exception e)
         {
             if (!quiet)
-                Debug.LogError("Error reading ClipAnimationBin file for ClipAnimationDataAsset: " + name + "\n" + e.Message + "\n" + e.StackTrace);
+                EngineLog.LogError("Error reading ClipAnimationBin file for ClipAnimationDataAsset: " + name + "\n" + e.Message + "\n" + e.StackTrace);
             return null;
         }
     }

@@ -196,7 +196,7 @@ public class ClipFileTests
         using var host = HeadlessHost.Start(new EngineOptions { LogToStandardError = false });
         var log = new List<(LogLevel, string)>();
         void OnLog(LogLevel l, string t) => log.Add((l, t));
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
         try
         {
             var asset = DataAsset.CreateInstance<ClipAnimationDataAsset>();
@@ -226,6 +226,6 @@ public class ClipFileTests
             asset.Clear();
             Assert.False(asset.IsLoaded());
         }
-        finally { Debug.Logged -= OnLog; }
+        finally { EngineLog.Logged -= OnLog; }
     }
 }
