@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Platform;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.InputSystem;
@@ -54,7 +55,7 @@ public static class DesktopHost
             frame++;
         }
         timing.Report();
-        if (o.screenshotPath != null) Debug.LogWarning("--screenshot ignored: nothing is drawn in a headless run");
+        if (o.screenshotPath != null) EngineLog.LogWarning("--screenshot ignored: nothing is drawn in a headless run");
         Engine.Shutdown();
         return 0;
     }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Raylib_cs;
@@ -237,7 +238,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var rl = Raylib.LoadShaderFromMemory(GlslSources.Vertex, GlslSources.Fragment(shader.effect));
         if (rl.Id == 0 || rl.Id == Rlgl.GetShaderIdDefault())
         {
-            Debug.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
+            EngineLog.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
             p = _fallback ??= ProgramFor(RShader.Find("Sprites/Default")!);
             shader.nativeHandle = p;
             _compiled.Add(shader);

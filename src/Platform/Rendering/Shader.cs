@@ -66,7 +66,7 @@ public sealed class Shader : EngineObject
     public static Shader? Find(string name)
     {
         if (name != null && s_shaders.TryGetValue(name, out var s)) return s;
-        Debug.LogWarning($"Shader.Find: no shader named '{name}'");
+        EngineLog.LogWarning($"Shader.Find: no shader named '{name}'");
         return null;
     }
 

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Assets;
 using Platform.Hosting;
 using Platform.Objects;
@@ -16,7 +17,7 @@ public sealed class EffectTemplateContentTests : IDisposable
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Resources"))) dir = dir.Parent;
         Assert.NotNull(dir);
-        Debug.Logged += OnLogged;
+        EngineLog.Logged += OnLogged;
         _host = HeadlessHost.Start(new EngineOptions { ContentRoot = Path.Combine(dir!.FullName, "content"), LogToStandardError = false });
     }
 
@@ -27,7 +28,7 @@ public sealed class EffectTemplateContentTests : IDisposable
 
     public void Dispose()
     {
-        Debug.Logged -= OnLogged;
+        EngineLog.Logged -= OnLogged;
         _host.Dispose();
     }
 

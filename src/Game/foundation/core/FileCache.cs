@@ -1,6 +1,6 @@
 using System.Text;
+using Platform;
 using Platform.Hosting;
-using Debug = Platform.Debug;
 
 namespace KelEngine.Runtime.Common;
 
@@ -50,7 +50,7 @@ public static class FileCache
             fileName = fileName.Substring(1);
         if (fileName.Length == 0 || fileName.IndexOfAny(new[] { '/', '\\' }) >= 0 || fileName.Contains("..") || Path.IsPathRooted(fileName))
         {
-            Debug.LogError("FileCache: refused file name \"" + fileName + "\": a plain file name inside " + SAVE_PATH + " is expected");
+            EngineLog.LogError("FileCache: refused file name \"" + fileName + "\": a plain file name inside " + SAVE_PATH + " is expected");
             path = "";
             return false;
         }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Kel;
+using Platform;
 using Platform.Storage;
 using Platform.Web;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -61,7 +61,7 @@ public class GameNetManager : Singleton<GameNetManager>
         string address = RequestAddress(requestContent);
         if (address.Length == 0)
         {
-            Debug.Log("zkm==== DoHttpRequest " + requestContent + " skipped: no game server address is set");
+            EngineLog.Log("zkm==== DoHttpRequest " + requestContent + " skipped: no game server address is set");
             failedCallBack?.Invoke();
             yield break;
         }
@@ -80,7 +80,7 @@ public class GameNetManager : Singleton<GameNetManager>
                 yield break;
             }
             attemptsLeft--;
-            Debug.LogWarning("zkm==== DoHttpRequest " + address + " failed (" + request.result + ", " + request.error + "); attempts left " +
+            EngineLog.LogWarning("zkm==== DoHttpRequest " + address + " failed (" + request.result + ", " + request.error + "); attempts left " +
                              attemptsLeft.ToString(CultureInfo.InvariantCulture));
         }
         failedCallBack?.Invoke();

@@ -1,6 +1,6 @@
 using KelCore;
+using Platform;
 using Platform.Storage;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -12,19 +12,19 @@ public partial class GameSaver
         var gm = GameManager.GetInstance();
         if (gm == null)
         {
-            Debug.Log("zkm==== Save Failed GameManager had beed destoryed!");
+            EngineLog.Log("zkm==== Save Failed GameManager had beed destoryed!");
             return;
         }
         var saver = FromGameManager(gm);
         string path = SavePath;
-        Debug.Log("zkm====" + path);
+        EngineLog.Log("zkm====" + path);
         try
         {
             SafeFile.WriteAllBytesAtomic(path, saver.ToBytes(), keepBackup: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Debug.LogError("zkm==== Save Failed " + path + ": " + e.Message);
+            EngineLog.LogError("zkm==== Save Failed " + path + ": " + e.Message);
         }
     }
 
@@ -101,7 +101,7 @@ public partial class GameSaver
         string backup = SafeFile.BackupPath(path);
         if (!File.Exists(path) && !File.Exists(backup))
         {
-            Debug.Log("zkm==== Cant find Save file!");
+            EngineLog.Log("zkm==== Cant find Save file!");
             return;
         }
         var gm = GameManager.GetInstance();
@@ -121,12 +121,12 @@ public partial class GameSaver
                 {
                     string? aside = SafeFile.MoveAside(path);
                     safe = aside != null;
-                    Debug.LogError("zkm==== Save file " + path + " cannot be read (" + result.Problem + "); " +
+                    EngineLog.LogError("zkm==== Save file " + path + " cannot be read (" + result.Problem + "); " +
                                    (safe ? "moved to " + aside : "it could not be moved aside") + "; the backup was loaded");
                 }
                 else
                 {
-                    Debug.LogError("zkm==== Save file " + path + " is missing; the backup was loaded");
+                    EngineLog.LogError("zkm==== Save file " + path + " is missing; the backup was loaded");
                 }
                 result.Value!.ApplyTo(gm);
                 // Saving would turn the unreadable file into the backup over the good one.
@@ -138,7 +138,7 @@ public partial class GameSaver
                 string? mainAside = File.Exists(path) ? SafeFile.MoveAside(path) : "";
                 string? backupAside = File.Exists(backup) ? SafeFile.MoveAside(backup) : "";
                 bool safe = mainAside != null && backupAside != null;
-                Debug.LogError("zkm==== Save file " + path + " and its backup cannot be read (" + result.Problem + "); " +
+                EngineLog.LogError("zkm==== Save file " + path + " and its backup cannot be read (" + result.Problem + "); " +
                                (safe ? "kept as " + mainAside + " " + backupAside + "; starting a new player"
                                      : "they could not be moved aside; nothing will be saved in this run"));
                 if (!safe)
@@ -249,7 +249,7 @@ public partial class GameSaver
             }
         }
         if (fixedMembers.Count > 0)
-            Debug.LogWarning("zkm==== Save file holds out-of-range values, set to 0: " + string.Join(", ", fixedMembers));
+            EngineLog.LogWarning("zkm==== Save file holds out-of-range values, set to 0: " + string.Join(", ", fixedMembers));
     }
 
     /// <summary>Seconds from the saved clock to the clock now; never wraps, and 0 or less when the clock went back.</summary>
@@ -268,7 +268,7 @@ public partial class GameSaver
         int max = (int)Math.Min(config?.mCommonConfig_?.mPowerMaxValue_ ?? 0u, int.MaxValue);
 
         int e = ElapsedSeconds(gm.mCurrentTotalSecond_, mSaveingTotalSecond_);
-        Debug.Log(string.Format("zkm==== DoLoadTimeInfo passed {0} second", e));
+        EngineLog.Log(string.Format("zkm==== DoLoadTimeInfo passed {0} second", e));
         if (e > 0)
         {
             gm.mTimeADSGetRewardLeftTime_ = Math.Max(0, mTimeADSGetRewardLeftTime_ - e);

@@ -1,8 +1,8 @@
 using Kel.Sound;
 using KelCore;
+using Platform;
 using Platform.Haptics;
 using Platform.Storage;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -19,11 +19,11 @@ public partial class GameManager
         InitTimeInfo();
         mGameLevelDataLocatorData_ = GameLevelDataLocator.GetData();
         if (mGameLevelDataLocatorData_ == null)
-            Debug.LogError("zkm==== GameLevelDataLocatorData not found");
+            EngineLog.LogError("zkm==== GameLevelDataLocatorData not found");
         RegisterAtlasBinderCallBack();
         mGlobalGameConfig_ = GlobalGameConfig.GetConfig();
         if (mGlobalGameConfig_ == null)
-            Debug.LogError("zkm==== GlobalGameConfig not found");
+            EngineLog.LogError("zkm==== GlobalGameConfig not found");
         mGlobalGameConfig_?.Init();
         GetMatchCollectionChestRewardMaxLevel();
         InitMatchItemsSpriteConfig();
@@ -64,7 +64,7 @@ public partial class GameManager
             return;
         mCurrentTotalSecond_ = TimeUtil.GetTimeSpanTotalSeconds_UtcNow();
         mDailySelectDateTime_ = TimeUtil.GetDateTime(mCurrentTotalSecond_);
-        Debug.Log("zkm==== InitTimeInfo " + mCurrentTotalSecond_ + " " + mDailySelectDateTime_);
+        EngineLog.Log("zkm==== InitTimeInfo " + mCurrentTotalSecond_ + " " + mDailySelectDateTime_);
     }
 
     public void InitTimeInfoFromServer(ulong ts)
@@ -161,7 +161,7 @@ public partial class GameManager
     public void RefreshRemoteConfigData()
     {
         mRC_UseAllRandomAlgorithm_ = QuenSdk.Instance.GetRemoteConfigBoolean("RC_UseAllRandomAlgorithm");
-        Debug.Log("zkm==== RC_UseAllRandomAlgorithm " + mRC_UseAllRandomAlgorithm_);
+        EngineLog.Log("zkm==== RC_UseAllRandomAlgorithm " + mRC_UseAllRandomAlgorithm_);
     }
 
     /// <summary>The engine has no late-bound atlases: atlases are registered by name through the handler below.</summary>
@@ -180,6 +180,6 @@ public partial class GameManager
         if (name != null && mSADic_.TryGetValue(name, out var atlas))
             callback?.Invoke(atlas);
         else
-            Debug.Log("zkm==== AtlasBinder atlas requested, not found " + name);
+            EngineLog.Log("zkm==== AtlasBinder atlas requested, not found " + name);
     }
 }

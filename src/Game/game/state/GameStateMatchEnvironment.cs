@@ -1,5 +1,6 @@
 using Kel;
 using KelGame.Match;
+using Platform;
 
 namespace KelGame;
 
@@ -94,8 +95,10 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
         if (setter != null)
             setter.Invoke(popup, new object[] { (FailType)failType });
         else
-            Platform.Debug.LogWarning("zkm==== " + window.name + " has no SetFailType(FailType)");
+            Platform.EngineLog.LogWarning("zkm==== " + window.name + " has no SetFailType(FailType)");
     }
+
+    public override bool IsWindowOpen(string name) => UI_Manager.GetInstance()?.IsWindowExist(name) ?? false;
 
     public override void SetInGameGroupIndicatorVisible(bool visible)
     {
