@@ -104,7 +104,7 @@ public class GameNetManager : Singleton<GameNetManager>
             if (mRefusedURL_ != baseAddress)
             {
                 mRefusedURL_ = baseAddress;
-                Debug.LogError("zkm==== " + URLSettingKey + " \"" + Shorten(baseAddress) + "\" refused: the game server needs an http:// or https:// address");
+                EngineLog.LogError("zkm==== " + URLSettingKey + " \"" + Shorten(baseAddress) + "\" refused: the game server needs an http:// or https:// address");
             }
             return "";
         }

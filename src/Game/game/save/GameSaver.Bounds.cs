@@ -1,5 +1,5 @@
 using System.Globalization;
-using Debug = Platform.Debug;
+using Platform;
 
 namespace KelGame;
 
@@ -75,7 +75,7 @@ public partial class GameSaver
         }
 
         if (fixedMembers.Count > 0)
-            Debug.LogWarning("zkm==== Save file holds values the content does not have, bounded: " + string.Join(", ", fixedMembers));
+            EngineLog.LogWarning("zkm==== Save file holds values the content does not have, bounded: " + string.Join(", ", fixedMembers));
     }
 
     static int Int(uint value) => value > int.MaxValue ? int.MaxValue : (int)value;

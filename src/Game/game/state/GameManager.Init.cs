@@ -86,7 +86,7 @@ public partial class GameManager
     {
         if (ts < MinServerTime || ts > MaxServerTime)
         {
-            Debug.LogWarning("zkm==== server time " + ts + " refused: not a plausible time, the device clock is kept");
+            EngineLog.LogWarning("zkm==== server time " + ts + " refused: not a plausible time, the device clock is kept");
             return false;
         }
         if (!GameSaver.Loaded)

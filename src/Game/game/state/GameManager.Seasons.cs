@@ -85,9 +85,9 @@ public partial class GameManager
             return;
         }
         if (skipped > MaxSkippedEntryLines)
-            Debug.LogWarning("zkm==== GetLuckyBoxData From Server: " + (skipped - MaxSkippedEntryLines) + " more entries skipped");
+            EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: " + (skipped - MaxSkippedEntryLines) + " more entries skipped");
         if (beyond > 0)
-            Debug.LogWarning("zkm==== GetLuckyBoxData From Server: " + beyond + " entries past the first " + MaxServerSeasons + " ignored");
+            EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: " + beyond + " entries past the first " + MaxServerSeasons + " ignored");
         if (listed > 0 && seasons.Count == 0)
             return;
         mLuckyBoxServerConfigDataList_ = seasons;

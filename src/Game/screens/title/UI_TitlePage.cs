@@ -136,7 +136,7 @@ public partial class UI_TitlePage : UI_WindowBase
             if (ulong.TryParse(reply.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seconds))
                 gm?.TakeServerTime(seconds);
             else
-                Debug.Log("[ UI_TitlePage:]server time reply is not a number: " + (reply.Length > 40 ? reply.Substring(0, 40) + "..." : reply));
+                EngineLog.Log("[ UI_TitlePage:]server time reply is not a number: " + (reply.Length > 40 ? reply.Substring(0, 40) + "..." : reply));
             if (titleWaiting() && this != null)
                 Fill = 0.3f;
         }, null, 5, 4);
