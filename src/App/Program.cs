@@ -9,6 +9,8 @@ public static class Program
     {
         // The engine looks for start-up hooks in the assemblies loaded when the first scene loads.
         _ = typeof(Kel.UI_Manager).Assembly;
+        // The window's title.
+        Application.productName = "Tile Trio";
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
         catch (UsageException e)

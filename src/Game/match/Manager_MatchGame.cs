@@ -180,7 +180,14 @@ public partial class Manager_MatchGame : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Pause();
+        if (paused) PauseForBackground();
+        else ResumeFromBackground();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // Restoring a minimised window can bring focus back before the pause ends: wait for both.
+        if (hasFocus && !Platform.Hosting.Application.isPaused) ResumeFromBackground();
     }
 
     public void QuitGame()

@@ -97,6 +97,8 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
             Platform.EngineLog.LogWarning("zkm==== " + window.name + " has no SetFailType(FailType)");
     }
 
+    public override bool IsWindowOpen(string name) => UI_Manager.GetInstance()?.IsWindowExist(name) ?? false;
+
     public override void SetInGameGroupIndicatorVisible(bool visible)
     {
         var hud = UI_Manager.GetInstance()?.GetWindow<Platform.Objects.GameObject>("UI_InGame");
