@@ -244,4 +244,28 @@ public sealed class EffectTests : IDisposable
         Assert.Equal(after30, Live());
         Assert.Equal(0, PoolManager.GetInstance()!.GetUsageCount(Platform.Assets.Resources.Load<GameObject>("Template/Particle/PS_Click")!));
     }
+
+    [Theory]
+    [InlineData("Template/Particle/PS_Click", 8, 0.3f, 0.6f)]
+    [InlineData("Template/Particle/PS_EliminateInLuckyBox", 14, 0.5f, 1.0f)]
+    public void Game_effects_read_cleanly_burst_once_and_go_back_to_their_pool(string path, int atLeast, float aliveAt, float goneBy)
+    {
+        var template = Platform.Assets.Resources.Load<GameObject>(path)!;
+        Assert.NotNull(template);
+        Assert.NotNull(template.GetComponent<ParticleSystemExtend>());
+        Assert.NotNull(template.GetComponent<ParticleSystemRenderer>()!.texture);
+        var pool = PoolManager.GetInstance()!;
+        for (int play = 0; play < 2; play++)
+        {
+            var fx = pool.GetPoolObject(template, true)!;
+            _h.Frames(1);
+            Assert.InRange(fx.GetComponent<ParticleSystem>()!.particleCount, atLeast, template.GetComponent<ParticleSystem>()!.main.maxParticles);
+            _h.Seconds(aliveAt - 1 / 60f);
+            Assert.True(fx.activeSelf, "still playing at " + aliveAt + " s");
+            _h.Seconds(goneBy - aliveAt);
+            Assert.True(fx != null && !fx.activeSelf, "back in the pool by " + goneBy + " s");
+            Assert.Equal(0, pool.GetUsageCount(template));
+        }
+        Assert.Empty(_h.Errors);
+    }
 }
