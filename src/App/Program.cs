@@ -25,6 +25,25 @@ public static class Program
             return 0;
         }
 
+        if (LaunchChecks.Check(cl, FirstScene.CodeScenes) is { } problem)
+        {
+            Console.Error.WriteLine("App: " + problem);
+            return 2;
+        }
+        string? scratchNote = null;
+        if ((cl.level != null || cl.daily != null) && cl.dataDir == null)
+        {
+            cl.dataDir = LaunchChecks.MakeScratchDataFolder(out string? scratchProblem);
+            if (cl.dataDir == null)
+            {
+                Console.Error.WriteLine("App: " + scratchProblem);
+                return 2;
+            }
+            scratchNote = (cl.level != null ? "--level" : "--daily") + " without --data-dir: playing on a scratch copy of the save in " +
+                          cl.dataDir + "; the player's own save is not touched";
+            Console.Error.WriteLine("App: " + scratchNote);
+        }
+
         InputScript? script = null;
         if (cl.input != null)
         {
@@ -45,8 +64,12 @@ public static class Program
             fixedDeltaTime = cl.fixedDt,
             screenshotPath = cl.screenshot,
             input = script,
-            engine = new EngineOptions { DataDir = cl.dataDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
-            start = () => FirstScene.Start(cl.scene, cl.level, cl.daily),
+            engine = new EngineOptions { DataDir = cl.dataDir, ContentRoot = cl.contentDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
+            start = () =>
+            {
+                if (scratchNote != null) Platform.EngineLog.LogWarning(scratchNote);
+                FirstScene.Start(cl.scene, cl.level, cl.daily);
+            },
         };
         try
         {
