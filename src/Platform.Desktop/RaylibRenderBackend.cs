@@ -75,8 +75,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.Scissor(vx, vy, vw, vh);
                 var bg = pass.backgroundColor;
                 if (pass.clearColor) Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), ToByte(bg.a));
+                // rlgl clears colour and depth together; a 3D pass that keeps the colour below cannot clear depth.
                 if (pass.clearColor) Rlgl.ClearScreenBuffers();
                 Rlgl.DisableScissorTest();
+            }
+            if (pass.depthTest)
+            {
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
             }
             Rlgl.SetMatrixProjection(ToNumerics(pass.viewProjection));
             Rlgl.SetMatrixModelView(NMatrix.Identity);
@@ -143,6 +149,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+            Rlgl.DisableBackfaceCulling();
+            if (pass.depthTest) Rlgl.DisableDepthTest();
             Raylib.EndShaderMode();
             Rlgl.SetTexture(0);
         }
@@ -267,6 +275,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void ApplyMaterial(Material mat, MaterialPropertyBlock? block)
     {
         var shader = mat.shader;
+        // GL's front faces are counter-clockwise, the meshes' clockwise: culling GL's back leaves out our front.
+        switch (shader.cull)
+        {
+            case ShaderCull.Front: Rlgl.SetCullFace(1); Rlgl.EnableBackfaceCulling(); break;
+            case ShaderCull.Back: Rlgl.SetCullFace(0); Rlgl.EnableBackfaceCulling(); break;
+            default: Rlgl.DisableBackfaceCulling(); break;
+        }
         var prog = ProgramFor(shader);
         Raylib.BeginShaderMode(prog.shader);
         switch (shader.blend)

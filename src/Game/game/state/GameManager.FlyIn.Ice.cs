@@ -93,7 +93,7 @@ public partial class GameManager
             var iconT = FindChild(menu.transform, "icon_rewarditem");
             var reward = GetInGameCurrentCollectionRewardPropData(mInGameCollectionRewardIndexTemp_);
             var sprite = iconT?.GetComponent<Platform.UI.Image>()?.sprite ?? iconT?.GetComponent<SpriteRenderer>()?.sprite;
-            window.GetComponent<UI_Reward>()?.InitWith(reward ?? new GamePropData(), sprite, iconT != null ? iconT.position : Vector3.zero);
+            window.GetComponent<IRewardWindow>()?.InitWith(reward ?? new GamePropData(), sprite, iconT != null ? iconT.position : Vector3.zero);
         }
         return window;
     }

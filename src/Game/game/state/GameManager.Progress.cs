@@ -190,7 +190,9 @@ public partial class GameManager
 
     /// <summary>
     /// Progress towards the next collectible unlock after <paramref name="level"/>, and what it brings; once
-    /// everything is unlocked, progress through stretches of five levels that each pay two brushes.
+    /// everything is unlocked, progress through stretches of five levels that each pay two brushes. The next
+    /// unlock is the first locked item in list order (backgrounds before faces, group by group), so the lists'
+    /// order is the order in which the journey hands out its rewards.
     /// </summary>
     public MatchCollectionChestProgressInfo GetMatchCollectionChestProgressInfo(int level)
     {
@@ -198,43 +200,32 @@ public partial class GameManager
         var groups = mGlobalGameConfig_?.mCollectionsConfig_?.mDatas_;
         if (level < maxLevel && groups != null)
         {
-            // The first group is unlocked from the start and takes no part.
-            int target = int.MaxValue;
+            int target = -1;
             int reached = 0;
+            var backgrounds = new List<CollectionBackgroundConfig>();
+            var faces = new List<CollectionMatchItemFaceConfig>();
+            // The first group is unlocked from the start and takes no part.
             for (int g = 1; g < groups.Count; g++)
             {
                 var group = groups[g];
                 if (group == null)
                     continue;
                 foreach (var bg in group.mCollectionBackgroundConfig_ ?? new())
-                    if (bg != null) Consider(bg.mUnlockLevel_);
+                    if (bg != null && Consider(bg.mUnlockLevel_)) backgrounds.Add(bg);
                 foreach (var face in group.mCollectionMatchItemFaceConfig_ ?? new())
-                    if (face != null) Consider(face.mUnlockLevel_);
+                    if (face != null && Consider(face.mUnlockLevel_)) faces.Add(face);
             }
-            if (target != int.MaxValue)
-            {
-                var backgrounds = new List<CollectionBackgroundConfig>();
-                var faces = new List<CollectionMatchItemFaceConfig>();
-                for (int g = 1; g < groups.Count; g++)
-                {
-                    var group = groups[g];
-                    if (group == null)
-                        continue;
-                    foreach (var bg in group.mCollectionBackgroundConfig_ ?? new())
-                        if (bg != null && bg.mUnlockLevel_ == target) backgrounds.Add(bg);
-                    foreach (var face in group.mCollectionMatchItemFaceConfig_ ?? new())
-                        if (face != null && face.mUnlockLevel_ == target) faces.Add(face);
-                }
+            if (target >= 0)
                 return new MatchCollectionChestProgressInfo(level - reached, target - reached, backgrounds, faces, false, false, PropType.eNone, 0);
-            }
 
-            void Consider(int u)
+            // Whether the item belongs to the target unlock.
+            bool Consider(int u)
             {
-                // The nearest unlock ahead is the target, whatever order the lists are written in.
-                if (level < u && u < target)
+                if (level < u && target < 0)
                     target = u;
                 if (level >= u && u > reached)
                     reached = u;
+                return target >= 0 && u == target;
             }
         }
         int into = Mod(level - maxLevel, CollectMaxStretch);

@@ -32,11 +32,11 @@ public partial class UI_Loading : UI_WindowBase
 
     public UI_Loading()
     {
-        foreach (int id in new[] { 17, 19, 20, 21, 22, 23, 25, 27, 29, 31, 32, 38, 40, 44 })
+        foreach (int id in new[] { 10, 13, 16, 17, 19, 20, 21, 22, 23, 25, 27, 29, 31, 32, 38, 40, 44 })
             colorDic[id] = "#FF7D00";
-        foreach (int id in new[] { 18, 28, 33, 39, 41, 42, 43, 45 })
+        foreach (int id in new[] { 11, 14, 18, 28, 33, 39, 41, 42, 43, 45 })
             colorDic[id] = "#25D1A7";
-        foreach (int id in new[] { 24, 26, 30, 34, 35, 36, 37, 46 })
+        foreach (int id in new[] { 12, 15, 24, 26, 30, 34, 35, 36, 37, 46 })
             colorDic[id] = "#00D5FF";
     }
 
