@@ -41,6 +41,8 @@ public static class Program
             windowWidth = cl.width,
             windowHeight = cl.height,
             headless = cl.headless,
+            // A portrait game: a wider window shows it in a column of the full height.
+            maxAspect = 9f / 16f,
             frames = cl.frames,
             fixedDeltaTime = cl.fixedDt,
             screenshotPath = cl.screenshot,

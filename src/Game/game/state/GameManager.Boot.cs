@@ -1,4 +1,5 @@
 using System.Collections;
+using Kel;
 using KelCore;
 using Platform;
 using Platform.Assets;
@@ -12,7 +13,11 @@ namespace KelGame;
 public partial class GameManager
 {
     /// <summary>How far the screen notch pushes the top bars down, in the title canvas's units; read by the screens.</summary>
-    public static float NotchAdaptY;
+    public static float NotchAdaptY
+    {
+        get => UI_NotchAdapter.SNotchAdaptY;
+        set => UI_NotchAdapter.SNotchAdaptY = value;
+    }
 
     /// <summary>The notch offset in <paramref name="canvas"/>'s units: the SDK's notch height, at least 4 % of the screen.</summary>
     public void InitNotchInfo(Canvas? canvas)
