@@ -30,7 +30,7 @@ internal sealed class CommandLine
     public int? seed;
     public string? screenshot;
     public string? input;
-    public string scene = "Scene_PreLoad";
+    public string scene = KelGame.GameEntry.BootScene;
     public bool help;
     public int? level;
     public int? daily;

@@ -7,8 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The engine looks for start-up hooks in the assemblies loaded when the first scene loads.
-        _ = typeof(Kel.UI_Manager).Assembly;
+        // Each layer's wiring: the engine's libraries, then the game's start-up hooks.
+        Platform.PlatformModules.Install();
+        KelGame.GameEntry.Install();
         // The window's title.
         Application.productName = "Tile Trio";
         CommandLine cl;
@@ -48,7 +49,7 @@ public static class Program
             screenshotPath = cl.screenshot,
             input = script,
             engine = new EngineOptions { DataDir = cl.dataDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
-            start = () => FirstScene.Start(cl.scene, cl.level, cl.daily),
+            start = () => FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily }),
         };
         try
         {
