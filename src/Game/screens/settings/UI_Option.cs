@@ -76,9 +76,13 @@ public partial class UI_Option : UI_WindowBase
 
     protected override void OnDestroy()
     {
-        HVPageViewTaps.Enable();
-        // A level that ended meanwhile stays held by its end windows.
-        Manager_MatchGame.GetInstance()?.ResumeUnlessOver();
+        // The menu's page tabs take taps again.
+        KelEngine.Runtime.UI.HVPageView.sEnableTapAction_ = true;
+        // A level that ended meanwhile stays held by its end windows, and one being left by the warning asking first.
+        var ui = UI_Manager.GetInstance();
+        bool asking = ui != null && (ui.IsWindowExist("UI_LostEnergy") || ui.IsWindowExist("UI_LostIce"));
+        if (!asking)
+            Manager_MatchGame.GetInstance()?.ResumeUnlessOver();
         base.OnDestroy();
         GameManager.GetInstance()?.SaveCommonData();
     }
