@@ -43,6 +43,7 @@ public static class Program
             headless = cl.headless,
             frames = cl.frames,
             fixedDeltaTime = cl.fixedDt,
+            unthrottled = cl.fast,
             screenshotPath = cl.screenshot,
             input = script,
             engine = new EngineOptions { DataDir = cl.dataDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
