@@ -1,3 +1,4 @@
+using Kel;
 using Platform;
 using Platform.Assets;
 using Platform.Mathematics;
@@ -114,7 +115,7 @@ public partial class Manager_MatchGame
         RemoveIceItem(m);
     }
 
-    public void RefreshIceItemCountUIShow() => Raise("UI_RefreshIceItemInfo", string.Format("{0}/{1}", mIceFaceCount_, mIceFaceMaxCount_));
+    public void RefreshIceItemCountUIShow() => Raise(RefreshEvents.RefreshIceItemInfo, string.Format("{0}/{1}", mIceFaceCount_, mIceFaceMaxCount_));
 
-    public void ShowIceItemCollectHintInfo() => Raise("UI_ShowIceItemCollectHintInfo", string.Format("{0}/{1}", mIceFaceCount_, mIceFaceMaxCount_));
+    public void ShowIceItemCollectHintInfo() => Raise(RefreshEvents.ShowIceItemCollectHintInfo, string.Format("{0}/{1}", mIceFaceCount_, mIceFaceMaxCount_));
 }

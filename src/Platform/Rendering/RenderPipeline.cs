@@ -153,7 +153,7 @@ public static class RenderPipeline
             }
             bool clearColor = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
             bool clearDepth = cam.clearFlags != CameraClearFlags.Nothing;
-            list.Begin(cam.viewProjectionMatrix, cam.pixelRect, target, clearColor, clearDepth, cam.backgroundColor);
+            list.Begin(cam.viewProjectionMatrix, cam.pixelRect, target, clearColor, clearDepth, cam.backgroundColor, cam.depthBuffer);
             EmitSorted(cam, list);
             target?.MarkDrawn();
             if (source is not null)
