@@ -32,7 +32,8 @@ public static class FileCache
             return;
         if (!TryGetPath(fileName, out string path))
             return;
-        File.WriteAllText(path, contents, new UTF8Encoding(false));
+        // Written like the other stored files: a crash mid-write leaves the old choice, never half a name.
+        Platform.Storage.SafeFile.WriteAllTextAtomic(path, contents, keepBackup: false);
     }
 
     public static string? LoadString(string? fileName, string? defaultValue)

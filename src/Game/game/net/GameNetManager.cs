@@ -24,6 +24,14 @@ public class GameNetManager : Singleton<GameNetManager>
 
     static readonly Dictionary<string, string> EmptyForm = new();
 
+    /// <summary>
+    /// Largest reply taken from the server. Real replies are a number or a short list of seasons, well under a
+    /// kilobyte; anything far larger is not the game's server.
+    /// </summary>
+    public const int MaxReplyBytes = 64 * 1024;
+
+    string? mRefusedURL_;
+
     public int AppID
     {
         get => mAppID_;
@@ -62,6 +70,9 @@ public class GameNetManager : Singleton<GameNetManager>
         {
             var request = WebRequest.Post(address, EmptyForm);
             request.timeout = timeOutSecond;
+            request.maxBodyBytes = MaxReplyBytes;
+            request.redirectsToOtherHosts = false;
+            request.allowFiles = false;
             yield return request.SendWebRequest();
             if (request.result == WebRequestResult.Success)
             {
@@ -82,13 +93,25 @@ public class GameNetManager : Singleton<GameNetManager>
         DoHttpRequest(string.Format(CultureInfo.InvariantCulture, GetLuckyChestInfoContent, mAppID_), successCallBack, failedCallBack, retryTimes, timeOutSecond);
 
     // The base address is meant to end in "/api/"; one written without the last slash still reaches the same path.
+    // Only an http or https address is a server: a file address or a path would read local files as replies.
     string RequestAddress(string requestContent)
     {
         string baseAddress = (mURL_ ?? "").Trim();
         if (baseAddress.Length == 0)
             return "";
+        if (!Uri.TryCreate(baseAddress, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            if (mRefusedURL_ != baseAddress)
+            {
+                mRefusedURL_ = baseAddress;
+                EngineLog.LogError("zkm==== " + URLSettingKey + " \"" + Shorten(baseAddress) + "\" refused: the game server needs an http:// or https:// address");
+            }
+            return "";
+        }
         if (!baseAddress.EndsWith('/'))
             baseAddress += "/";
         return baseAddress + requestContent;
     }
+
+    static string Shorten(string text) => text.Length <= 120 ? text : text.Substring(0, 120) + "...";
 }

@@ -52,7 +52,7 @@ public partial class GameSaver
         mNoAdsBought_ = gm.mNoAdsBought_,
         mIsBourghtSavingBox_ = gm.mIsBourghtSavingBox_,
         mDailyCompletedDaysList_ = gm.mDailyCompletedDaysList_,
-        mBoughtBillingPointIDList_ = new List<int>(gm.mBoughtBillingPointIDSet_),
+        mBoughtBillingPointIDList_ = BoughtList(gm),
         mIsLostFocusWhenMatchPlay_ = gm.mIsLostFocusWhenMatchPlay_,
         mIsShowIceTeach_ = gm.mIsShowIceTeach_,
         mNewbieHintProgress_ = gm.mNewbieHintProgress_,
@@ -77,6 +77,18 @@ public partial class GameSaver
         mSaveingTotalSecond_ = gm.mCurrentTotalSecond_,
         mRoomDecorationData_ = gm.mRoomDecorationData_,
     };
+
+    /// <summary>The list as it was read, then the ids bought since, in the set's order.</summary>
+    static List<int> BoughtList(GameManager gm)
+    {
+        var list = new List<int>(gm.mBoughtBillingPointIDReadList_);
+        foreach (int id in gm.mBoughtBillingPointIDSet_)
+        {
+            if (!list.Contains(id))
+                list.Add(id);
+        }
+        return list;
+    }
 
     /// <summary>
     /// Reads the save into the game state. A save that cannot be read is moved aside and reported and its
@@ -143,6 +155,7 @@ public partial class GameSaver
     internal void ApplyTo(GameManager gm)
     {
         ClampOutOfRange();
+        ClampToContent(gm);
         gm.mBrush_ = mBrush_;
         gm.mGold_ = mGold_;
         gm.mPower_ = mPower_;
@@ -191,11 +204,9 @@ public partial class GameSaver
             gm.mPower_ = Math.Max(0, gm.mPower_ - 1);
 
         gm.mBoughtBillingPointIDSet_.Clear();
-        if (mBoughtBillingPointIDList_ != null)
-        {
-            foreach (int id in mBoughtBillingPointIDList_)
-                gm.mBoughtBillingPointIDSet_.Add(id);
-        }
+        gm.mBoughtBillingPointIDReadList_ = new List<int>(mBoughtBillingPointIDList_ ?? new List<int>());
+        foreach (int id in gm.mBoughtBillingPointIDReadList_)
+            gm.mBoughtBillingPointIDSet_.Add(id);
 
         gm.mRoomLvIndex_ = mRoomLvIndex_;
         gm.mMatchLvIndex_ = mMatchLvIndex_;

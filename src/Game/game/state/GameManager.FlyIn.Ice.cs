@@ -52,7 +52,7 @@ public partial class GameManager
         for (int r = 0; r < repetitions; r++)
         {
             mInGameCollectionRewardProgressTemp_ += 1;
-            RaiseRefreshEvent("UI_RefreshInGameCollectionInfo", "true");
+            RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionInfo, "true");
             int need = GetInGameCurrentCollectionMaxValue(mInGameCollectionRewardIndexTemp_);
             if (mInGameCollectionRewardIndexTemp_ >= 0 && mInGameCollectionRewardProgressTemp_ >= need)
             {
@@ -62,7 +62,7 @@ public partial class GameManager
                 mInGameCollectionRewardProgressTemp_ = 0;
                 mInGameCollectionRewardIndexTemp_ += 1;
                 yield return StartCoroutine(ShowRewardsCollectRoutine(string.Format(CultureInfo.InvariantCulture, InGameCollectionRecordFormat, k), false));
-                RaiseRefreshEvent("UI_RefreshInGameCollectionInfo", "true");
+                RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionInfo, "true");
                 if (MoveMainMenuRewardIcon(boxPosition))
                     yield return new WaitForSeconds(2f);
                 k += 1;
@@ -71,7 +71,7 @@ public partial class GameManager
         }
         mInGameCollectionRewardIndexTemp_ = -1;
         mInGameCollectionRewardProgressTemp_ = -1;
-        RaiseRefreshEvent("UI_RefreshInGameCollectionInfo", "true");
+        RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionInfo, "true");
     }
 
     // ---- the reward popup and the main menu's reward icon (both belong to the screens) ----------------------
@@ -93,7 +93,7 @@ public partial class GameManager
             var iconT = FindChild(menu.transform, "icon_rewarditem");
             var reward = GetInGameCurrentCollectionRewardPropData(mInGameCollectionRewardIndexTemp_);
             var sprite = iconT?.GetComponent<Platform.UI.Image>()?.sprite ?? iconT?.GetComponent<SpriteRenderer>()?.sprite;
-            window.GetComponent<UI_Reward>()?.InitWith(reward ?? new GamePropData(), sprite, iconT != null ? iconT.position : Vector3.zero);
+            window.GetComponent<IRewardWindow>()?.InitWith(reward ?? new GamePropData(), sprite, iconT != null ? iconT.position : Vector3.zero);
         }
         return window;
     }

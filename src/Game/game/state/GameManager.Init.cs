@@ -74,6 +74,33 @@ public partial class GameManager
         IsInitTimeFromServer = true;
     }
 
+    /// <summary>Earliest and latest server time taken (Unix seconds: 2020-01-01 and 2100-01-01, UTC).</summary>
+    public const ulong MinServerTime = 1577836800, MaxServerTime = 4102444800;
+
+    /// <summary>
+    /// The server's answer to the time request. A time outside <see cref="MinServerTime"/>..<see cref="MaxServerTime"/>
+    /// is refused in one line: a wrong clock would refill power and reset every countdown. A time that arrives
+    /// after the save was read moves the clock and the season check, and leaves the calendar where it is.
+    /// </summary>
+    public bool TakeServerTime(ulong ts)
+    {
+        if (ts < MinServerTime || ts > MaxServerTime)
+        {
+            EngineLog.LogWarning("zkm==== server time " + ts + " refused: not a plausible time, the device clock is kept");
+            return false;
+        }
+        if (!GameSaver.Loaded)
+        {
+            InitTimeInfoFromServer(ts);
+            return true;
+        }
+        mCurrentTotalSecond_ = ts;
+        IsInitTimeFromServer = true;
+        if (mLuckyBoxConfigDataLoadedFromServer_)
+            DoCheckLuckyBoxServerConfigLogic();
+        return true;
+    }
+
     public void LoadCommonData()
     {
         mMusicOn_ = PlayerSettings.GetInt(PP_MusicOn, 1) > 0;

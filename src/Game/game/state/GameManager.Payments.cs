@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kel;
 using Platform;
 using PaymentResult = QuenSdk.PaymentResult;
 
@@ -54,8 +55,8 @@ public partial class GameManager
             SetBillingPointIDBought(data);
             var tips = OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYSUCCESS);
             if (tips != null)
-                tips.OnDestroyCallBack += () => RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "true");
-            RaiseRefreshEvent("UI_CloseShop", "");
+                tips.OnDestroyCallBack += () => RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "true");
+            RaiseRefreshEvent(RefreshEvents.CloseShop, "");
             if (withEffect)
             {
                 mShowRewardsCollectWaitFunc_ = () => tips == null;
@@ -63,22 +64,22 @@ public partial class GameManager
             }
             else
             {
-                RaiseRefreshEvent("UI_RefreshInGamePropShow", "");
+                RaiseRefreshEvent(RefreshEvents.RefreshInGamePropShow, "");
             }
             SaveGame(true);
-            RaiseRefreshEvent("UI_RefreshBillingPoint", "");
-            RaiseRefreshEvent("UI_CheckSavingBox", "");
-            RaiseRefreshEvent("UI_CheckNoAdsShow", "");
+            RaiseRefreshEvent(RefreshEvents.RefreshBillingPoint, "");
+            RaiseRefreshEvent(RefreshEvents.CheckSavingBox, "");
+            RaiseRefreshEvent(RefreshEvents.CheckNoAdsShow, "");
         }
         else if (result == PaymentResult.Success)
         {
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
-            RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
+            RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "false");
             EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== Cant Find BillingPoint {0} Info", billingPointId));
         }
         else
         {
-            RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
+            RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "false");
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
             EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== PaymentResult.Failed {0}", billingPointId));
         }

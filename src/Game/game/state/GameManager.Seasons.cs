@@ -30,14 +30,25 @@ public partial class GameManager
         mIsGetLuckyBoxConfigFromServerEnded_ = true;
     }
 
+    /// <summary>Most seasons taken from one reply; a real list holds a handful.</summary>
+    public const int MaxServerSeasons = 64;
+
+    /// <summary>Highest season id taken: ids count seasons, and the id is saved.</summary>
+    public const int MaxServerSeasonId = 1_000_000;
+
+    /// <summary>Skipped entries of one reply that are logged one by one; the rest are counted in one line.</summary>
+    const int MaxSkippedEntryLines = 5;
+
     /// <summary>
     /// Takes the seasons of a reply. A reply that is not JSON, has no "data" list, or lists entries none of which
-    /// reads, changes nothing: the seasons held before stay, and so do the running flag and the countdown.
+    /// reads, changes nothing: the seasons held before stay, and so do the running flag and the countdown. An entry
+    /// reads when its id is 0 to <see cref="MaxServerSeasonId"/> and it ends after it starts, no later than the
+    /// latest server time; at most <see cref="MaxServerSeasons"/> are taken.
     /// </summary>
     internal void ReadLuckyBoxServerReply(string text)
     {
         var seasons = new List<LuckyBoxServerConfig>();
-        int listed = 0;
+        int listed = 0, skipped = 0, beyond = 0;
         try
         {
             using var doc = JsonDocument.Parse(text ?? "");
@@ -50,13 +61,19 @@ public partial class GameManager
             foreach (var entry in data.EnumerateArray())
             {
                 listed++;
+                if (seasons.Count >= MaxServerSeasons)
+                {
+                    beyond++;
+                    continue;
+                }
                 if (entry.ValueKind == JsonValueKind.Object && ReadInt(entry, "season", out int id) &&
-                    ReadULong(entry, "start_time", out ulong start) && ReadULong(entry, "end_time", out ulong end))
+                    ReadULong(entry, "start_time", out ulong start) && ReadULong(entry, "end_time", out ulong end) &&
+                    id >= 0 && id <= MaxServerSeasonId && start < end && end <= MaxServerTime)
                 {
                     seasons.Add(new LuckyBoxServerConfig { mSeasonID_ = id, mStartTimeSpan_ = start, mEndTimeSpan_ = end });
                     EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== GetLuckyBoxData From Server {0} {1} {2}", id, start, end));
                 }
-                else
+                else if (++skipped <= MaxSkippedEntryLines)
                 {
                     EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: entry " + (listed - 1) + " skipped: " + Shorten(entry.GetRawText()));
                 }
@@ -67,6 +84,10 @@ public partial class GameManager
             EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: the reply is not JSON (" + e.Message + "): " + Shorten(text));
             return;
         }
+        if (skipped > MaxSkippedEntryLines)
+            EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: " + (skipped - MaxSkippedEntryLines) + " more entries skipped");
+        if (beyond > 0)
+            EngineLog.LogWarning("zkm==== GetLuckyBoxData From Server: " + beyond + " entries past the first " + MaxServerSeasons + " ignored");
         if (listed > 0 && seasons.Count == 0)
             return;
         mLuckyBoxServerConfigDataList_ = seasons;

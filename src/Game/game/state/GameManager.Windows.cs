@@ -21,10 +21,10 @@ public partial class GameManager
     }
 
     /// <summary>Opens the tips popup with the text of a text id; null when it cannot be opened.</summary>
-    internal static UI_Tips? OpenTipsWindow(int textId)
+    internal static UI_WindowBase? OpenTipsWindow(int textId)
     {
-        var tips = OpenPopUpWindow(TipsWindowName)?.GetComponent<UI_Tips>();
+        var tips = OpenPopUpWindow(TipsWindowName)?.GetComponent<ITipsWindow>();
         tips?.InitWith(textId);
-        return tips;
+        return tips as UI_WindowBase;
     }
 }

@@ -46,6 +46,8 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
             CopyLocator(locator.mMatchLevelDailyLocatorDatas_, mMatchLevelDailyLocatorDatas_);
     }
 
+    public override void Refresh() => Sync();
+
     static void CopyLocator(Dictionary<int, BaseLevelDataLocatorData> from, Dictionary<int, (string name, string bundle)> to)
     {
         to.Clear();
@@ -87,13 +89,12 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
         return true;
     }
 
-    // The failure popup belongs to the screens: its kind is handed over through its public SetFailType.
+    // The failure popup belongs to the screens: its kind is handed over through the interface it implements.
     static void PassFailType(Platform.Objects.GameObject window, int failType)
     {
-        var popup = window.GetComponent<UI_WindowBase>();
-        var setter = popup?.GetType().GetMethod("SetFailType", new[] { typeof(FailType) });
-        if (setter != null)
-            setter.Invoke(popup, new object[] { (FailType)failType });
+        var popup = window.GetComponent<IFailWindow>();
+        if (popup != null)
+            popup.SetFailType((FailType)failType);
         else
             Platform.EngineLog.LogWarning("zkm==== " + window.name + " has no SetFailType(FailType)");
     }

@@ -176,6 +176,16 @@ public partial class UI_Manager : Singleton<UI_Manager>
 
     public void clearDataWhenSceneChanged() => uiFindWindowsDic_.Clear();
 
+    // A button that opens a window nobody has registered yet must not fail silently, nor flood the log when tapped again.
+    readonly HashSet<string> loggedUnregistered_ = new();
+
+    void LogUnregisteredOnce(string windowName, string layerName, string reason)
+    {
+        if (!loggedUnregistered_.Add(windowName + "\n" + layerName))
+            return;
+        EngineLog.LogError(string.Format("Window Create Faild : Name = {0} LayerName = {1} ({2})", windowName, layerName, reason));
+    }
+
     // ---- creation --------------------------------------------------------------------------------------------
 
     public T? CreateAndAddWindowByName<T>(string layerName, UIAddType addType, string cameraName) where T : class =>
@@ -184,12 +194,21 @@ public partial class UI_Manager : Singleton<UI_Manager>
     public T? CreateAndAddWindowByName<T>(string windowName, string layerName, UIAddType addType, string cameraName) where T : class
     {
         if (string.IsNullOrEmpty(windowName) || string.IsNullOrEmpty(layerName))
+        {
+            LogUnregisteredOnce(windowName ?? "", layerName ?? "", "an empty name");
             return null;
+        }
         if (!uiLayerNameNodeDic_.TryGetValue(layerName, out var node) || node == null)
+        {
+            LogUnregisteredOnce(windowName, layerName, "the layer is not registered");
             return null;
+        }
         bool byRef = uiWindowUseObjectRefDic_.ContainsKey(windowName);
         if (!byRef && !uiWindowNameTemplateObjDic_.ContainsKey(windowName))
+        {
+            LogUnregisteredOnce(windowName, layerName, "the window is not registered");
             return null;
+        }
 
         GameObject? template;
         if (byRef)
@@ -389,13 +408,11 @@ public partial class UI_Manager : Singleton<UI_Manager>
             return;
         foreach (Transform child in node.transform.Cast<Transform>().ToList())
             Destroy(child.gameObject);
-        int before = 0;
         if (uiFindWindowsDic_.TryGetValue(layerName, out var list))
-        {
-            before = Live(list).Count;
             list.Clear();
-        }
-        OnWindowRemoved?.Invoke(layerName, before);
+        // One event for the whole layer, with the count a removal of a layer's last window reports: listeners
+        // that wait for the layer to empty (the menu's tab taps) see it empty however many windows went.
+        OnWindowRemoved?.Invoke(layerName, 1);
     }
 
     public void CloseSameLayerAllWindowUpon(string windowName, string layerName) =>

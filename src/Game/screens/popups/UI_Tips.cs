@@ -5,7 +5,7 @@ using Platform;
 namespace Kel;
 
 /// <summary>A message popup whose text is chosen by index from the game's text keys.</summary>
-public partial class UI_Tips : UI_WindowBase
+public partial class UI_Tips : UI_WindowBase, ITipsWindow
 {
     public override void Init() { }
 

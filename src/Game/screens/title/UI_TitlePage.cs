@@ -30,6 +30,9 @@ public partial class UI_TitlePage : UI_WindowBase
     /// <summary>How long a returning player's boot waits for the main menu's room before going on without it.</summary>
     public const float RoomWaitLimitSeconds = 15f;
 
+    /// <summary>Longest the title waits for the server's time (wall clock) before it goes on with the device's.</summary>
+    public const float ServerTimeWaitSeconds = 2f;
+
     static readonly string[] CommonPacks = ["general", "daliy_collect", "thumbnail"];
 
     public bool isDebug;
@@ -49,7 +52,7 @@ public partial class UI_TitlePage : UI_WindowBase
         if (fill_bar != null)
             fill_bar.fillAmount = 0f;
         Btn_start?.gameObject.SetActive(false);
-        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => HidePreloadCamera(), "UI_HidePreLoadCamera");
+        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => HidePreloadCamera(), RefreshEvents.HidePreLoadCamera);
         // Start-up time, for measuring: seconds since the engine (and the window) came up.
         ShowLog("up at " + Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + " s");
         StartCoroutine(DoPreloadLogic());
@@ -92,14 +95,17 @@ public partial class UI_TitlePage : UI_WindowBase
         var net = GameNetManager.GetInstance();
         if (net != null)
         {
-            yield return StartCoroutine(net.GetServerTimeSpan(reply =>
-            {
-                if (ulong.TryParse(reply.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seconds))
-                    gm?.InitTimeInfoFromServer(seconds);
-                else
-                    ShowLog("server time reply is not a number: " + (reply.Length > 40 ? reply.Substring(0, 40) + "..." : reply));
-                Fill = 0.3f;
-            }, null, 5, 4));
+            // The request runs on the client, which outlives this page: a server slower than the wait still sets
+            // the clock when it answers, and the player never waits long for a server that may not be there.
+            bool ended = false;
+            bool waiting = true;
+            net.StartCoroutine(ServerTimeRequest(net, gm, () => waiting, () => ended = true));
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            while (!ended && wait.Elapsed.TotalSeconds < ServerTimeWaitSeconds)
+                yield return null;
+            waiting = false;
+            if (!ended)
+                ShowLog("no server time after " + ServerTimeWaitSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s: the device clock is used until it answers");
         }
 
         yield return StartCoroutine(LoadCommonAssetPack());
@@ -121,6 +127,20 @@ public partial class UI_TitlePage : UI_WindowBase
             t.localScale = new Vector3(0.6f, 0.6f, 1f);
             t.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         }
+    }
+
+    IEnumerator ServerTimeRequest(GameNetManager net, GameManager? gm, Func<bool> titleWaiting, Action ended)
+    {
+        yield return net.GetServerTimeSpan(reply =>
+        {
+            if (ulong.TryParse(reply.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seconds))
+                gm?.TakeServerTime(seconds);
+            else
+                EngineLog.Log("[ UI_TitlePage:]server time reply is not a number: " + (reply.Length > 40 ? reply.Substring(0, 40) + "..." : reply));
+            if (titleWaiting() && this != null)
+                Fill = 0.3f;
+        }, null, 5, 4);
+        ended();
     }
 
     /// <summary>The three common packs, one after the other; a pack that fails is only logged.</summary>
