@@ -19,6 +19,8 @@ internal sealed class CommandLine
           --demo              the same as --scene Demo
           --level N           open normal match level N (1 = the first) directly, with the data folder's save
           --daily N           open the daily match level of day N of the calendar's first month
+          --open WINDOW       open a registered window by name (UI_Shop, UI_LuckBox...) over the level of
+                              --level or --daily, or over the save's next level
           --help              this text
         """;
 
@@ -34,6 +36,7 @@ internal sealed class CommandLine
     public bool help;
     public int? level;
     public int? daily;
+    public string? open;
 
     public static CommandLine Parse(string[] args)
     {
@@ -91,6 +94,7 @@ internal sealed class CommandLine
                 case "--demo": c.scene = "Demo"; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
                 case "--daily": c.daily = LevelNumber(a, Value()); break;
+                case "--open": c.open = Value(); break;
                 case "--help" or "-h": c.help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

@@ -10,15 +10,20 @@ internal static class FirstScene
 {
     public const string Demo = "Demo";
 
-    public static void Start(string path, int? level = null, int? daily = null)
+    public static void Start(string path, int? level = null, int? daily = null, string? open = null)
     {
-        if (level != null || daily != null)
+        if (open != null)
+            WindowOpener.Schedule(open);
+        if (level != null || daily != null || (open != null && path == "Scene_PreLoad"))
         {
             // Development: straight into a match level, played through the game state (and the save of the data
             // folder) as the start button would, so its windows, rewards and saving behave as in the game.
             var gm = KelGame.GameManager.GetInstance() ?? throw new InvalidOperationException("no game state");
+            // The bridge to the SDK, as the title page binds it: prices, payments and ads answer.
+            QuenSdk.Instance.Init();
             gm.Init();
             KelGame.GameSaver.LoadGame();
+            gm.InitPaymentInfo(true);
             gm.mIsNewPlayer_ = false;
             if (daily != null)
             {
@@ -30,7 +35,8 @@ internal static class FirstScene
             else
             {
                 gm.CurrentMatchGameMode = KelGame.GameManager.MatchGameMode.eNormal;
-                gm.MatchLvIndex = level!.Value - 1;
+                if (level != null)
+                    gm.MatchLvIndex = level.Value - 1;
             }
             gm.mSceneTransitionTarget_ = KelGame.GameManager.SceneTransitionTarget.eMatchGame;
             path = "Scenes/Scene_MatchGame";
