@@ -1,49 +1,29 @@
 using Demo;
-using Platform.Desktop;
+using KelGame;
 using Platform.Hosting;
 using Platform.Scenes;
 
 namespace App;
 
-/// <summary>Opens the first scene through the engine's scene loader; "Demo" is the code-built demonstration scene.</summary>
+/// <summary>The host's first step: the demonstration scene when asked for ("Demo", built in code), else the game.</summary>
 internal static class FirstScene
 {
     public const string Demo = "Demo";
 
-    public static void Start(string path, int? level = null, int? daily = null, string? open = null)
+    /// <summary>Scenes built by code rather than read from a document; every other first scene must exist as one.</summary>
+    public static readonly IReadOnlyCollection<string> CodeScenes = [Demo];
+
+    public static void Start(GameStartOptions game)
     {
-        if (open != null)
-            WindowOpener.Schedule(open);
-        if (level != null || daily != null || (open != null && path == "Scene_PreLoad"))
-        {
-            // Development: straight into a match level, played through the game state (and the save of the data
-            // folder) as the start button would, so its windows, rewards and saving behave as in the game.
-            var gm = KelGame.GameManager.GetInstance() ?? throw new InvalidOperationException("no game state");
-            // The bridge to the SDK, as the title page binds it: prices, payments and ads answer.
-            QuenSdk.Instance.Init();
-            gm.Init();
-            KelGame.GameSaver.LoadGame();
-            gm.InitPaymentInfo(true);
-            gm.mIsNewPlayer_ = false;
-            if (daily != null)
-            {
-                var common = gm.GameConfig?.mCommonConfig_;
-                var first = new DateTime(Math.Max(1, common?.mDailyStartYear_ ?? 2026), Math.Clamp(common?.mDailyStartMonth_ ?? 1, 1, 12), 1);
-                gm.CurrentMatchGameMode = KelGame.GameManager.MatchGameMode.eDaily;
-                gm.mDailySelectDateTime_ = first.AddDays(daily.Value - 1);
-            }
-            else
-            {
-                gm.CurrentMatchGameMode = KelGame.GameManager.MatchGameMode.eNormal;
-                if (level != null)
-                    gm.MatchLvIndex = level.Value - 1;
-            }
-            gm.mSceneTransitionTarget_ = KelGame.GameManager.SceneTransitionTarget.eMatchGame;
-            path = "Scenes/Scene_MatchGame";
-        }
         SceneRegistry.Register(Demo, _ => { DemoScene.Build(); Kel.SamplePopupDemo.Attach(); });
-        if (string.Equals(path, Demo, StringComparison.OrdinalIgnoreCase)) path = Demo;
-        var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
-        load(path);
+        if (string.Equals(game.firstScene, Demo, StringComparison.OrdinalIgnoreCase) && game.level == null && game.daily == null)
+        {
+            var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
+            load(Demo);
+            return;
+        }
+        if (game.openWindow != null)
+            WindowOpener.Schedule(game.openWindow);
+        GameEntry.Start(game);
     }
 }

@@ -70,7 +70,7 @@ public static class DesktopHost
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(o.unthrottled ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(o.windowWidth, o.windowHeight, Application.productName);
         if (!Raylib.IsWindowReady())
         {
@@ -79,17 +79,25 @@ public static class DesktopHost
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(o.unthrottled ? 0 : 60);
 
         Engine.Initialize(eo);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var render = new RaylibRenderBackend();
         RenderPipeline.Install(render);
         Font.systemFontFactory = SystemFonts.Create;
         var audio = RaylibAudioBackend.TryOpen();
         AudioSystem.Install(audio is not null ? audio : new SilentAudioBackend());
-        var input = new ScriptedInputSource(o.input, new RaylibInput());
+        var mouse = new RaylibInput();
+        var input = new ScriptedInputSource(o.input, mouse);
         Engine.InputSource = input;
+        void FitSurface()
+        {
+            var (x, w) = SurfaceFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), o.maxAspect);
+            Screen.SetSize(w, Raylib.GetScreenHeight());
+            render.surfaceX = x;
+            mouse.surfaceX = x;
+        }
+        FitSurface();
 
         int frame = 0;
         int fps = 60;
@@ -108,10 +116,10 @@ public static class DesktopHost
                 if (nowFocused != focused) { focused = nowFocused; Engine.SetFocus(focused); }
                 bool nowMin = Raylib.IsWindowMinimized();
                 if (nowMin != minimized) { minimized = nowMin; Engine.SetPaused(minimized); }
-                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                FitSurface();
                 // The game may ask for another frame rate; -1 (or 0) means the default 60.
                 int wanted = Application.targetFrameRate > 0 ? Math.Clamp(Application.targetFrameRate, 10, 240) : 60;
-                if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
+                if (wanted != fps && !o.unthrottled) { fps = wanted; Raylib.SetTargetFPS(fps); }
 
                 float dt = o.fixedDeltaTime is > 0f ? o.fixedDeltaTime.Value : Math.Min(MaxFrameTime, Raylib.GetFrameTime());
                 if (frame == 0 && o.fixedDeltaTime is not > 0f) dt = 1f / 60f;

@@ -48,6 +48,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public bool drawsPixels => true;
 
+    /// <summary>The left edge of the game's surface in the window: passes to the window are drawn this far right.</summary>
+    public int surfaceX { get; set; }
+
     public int windowWidth => Raylib.GetRenderWidth();
     public int windowHeight => Raylib.GetRenderHeight();
 
@@ -61,8 +64,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             ref readonly DrawPass pass = ref list.GetPass(p);
             BindTarget(pass.target, out int tw, out int th);
+            int shift = pass.target is null ? surfaceX : 0;
             var vp = pass.viewport;
-            int vx = (int)MathF.Round(vp.x), vy = (int)MathF.Round(vp.y);
+            int vx = (int)MathF.Round(vp.x) + shift, vy = (int)MathF.Round(vp.y);
             int vw = Math.Max(1, (int)MathF.Round(vp.width)), vh = Math.Max(1, (int)MathF.Round(vp.height));
             Rlgl.Viewport(vx, vy, vw, vh);
             if (pass.clearColor || pass.clearDepth)
@@ -103,7 +107,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     if (cmd.hasClip)
                     {
                         var r = cmd.clip;
-                        int cx = (int)MathF.Floor(r.x), cy = (int)MathF.Floor(r.y);
+                        int cx = (int)MathF.Floor(r.x) + shift, cy = (int)MathF.Floor(r.y);
                         int cw = Math.Max(0, (int)MathF.Ceiling(r.xMax) - cx), ch = Math.Max(0, (int)MathF.Ceiling(r.yMax) - cy);
                         Rlgl.EnableScissorTest();
                         Rlgl.Scissor(cx, cy, cw, ch);

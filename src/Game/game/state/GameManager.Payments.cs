@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kel;
 using Platform;
 using PaymentResult = QuenSdk.PaymentResult;
 
@@ -9,9 +10,6 @@ public partial class GameManager
 {
     /// <summary>Seconds that must pass between two interstitials.</summary>
     public const float NoRewardADInterval = 120f;
-
-    /// <summary>Raised when the store's prices have been read, so that the price texts already shown refresh.</summary>
-    public const string BillingPricesReadEvent = "UI_RefreshBillingPrice";
 
     bool mPaymentHandlerAttached_;
 
@@ -80,8 +78,8 @@ public partial class GameManager
             SetBillingPointIDBought(data);
             var tips = OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYSUCCESS);
             if (tips != null)
-                tips.OnDestroyCallBack += () => RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "true");
-            RaiseRefreshEvent("UI_CloseShop", "");
+                tips.OnDestroyCallBack += () => RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "true");
+            RaiseRefreshEvent(RefreshEvents.CloseShop, "");
             if (withEffect)
             {
                 mShowRewardsCollectWaitFunc_ = () => tips == null;
@@ -89,22 +87,22 @@ public partial class GameManager
             }
             else
             {
-                RaiseRefreshEvent("UI_RefreshInGamePropShow", "");
+                RaiseRefreshEvent(RefreshEvents.RefreshInGamePropShow, "");
             }
             SaveGame(true);
-            RaiseRefreshEvent("UI_RefreshBillingPoint", "");
-            RaiseRefreshEvent("UI_CheckSavingBox", "");
-            RaiseRefreshEvent("UI_CheckNoAdsShow", "");
+            RaiseRefreshEvent(RefreshEvents.RefreshBillingPoint, "");
+            RaiseRefreshEvent(RefreshEvents.CheckSavingBox, "");
+            RaiseRefreshEvent(RefreshEvents.CheckNoAdsShow, "");
         }
         else if (result == PaymentResult.Success)
         {
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
-            RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
+            RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "false");
             EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== Cant Find BillingPoint {0} Info", billingPointId));
         }
         else
         {
-            RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
+            RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "false");
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
             EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== PaymentResult.Failed {0}", billingPointId));
         }
@@ -120,7 +118,7 @@ public partial class GameManager
         if (!ReadPaymentInfo(text))
             return;
         mIsPaymentInfoLoad_ = true;
-        RaiseRefreshEvent(BillingPricesReadEvent, "");
+        RaiseRefreshEvent(RefreshEvents.RefreshBillingPrice, "");
     }
 
     /// <summary>Takes the prices of a store text; false when it is not a JSON object with something in it.</summary>

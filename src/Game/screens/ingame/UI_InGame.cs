@@ -76,15 +76,15 @@ public partial class UI_InGame : UI_WindowBase
             {
                 if (Manager_MatchGame.GetInstance() != null)
                     SetActive(LimitTime_BG, HasTimeLimit());
-            }, "UI_InGame_RefreshTopShow");
+            }, RefreshEvents.InGame_RefreshTopShow);
         ui.RegisterRefreshEvent(gameObject, _ =>
         {
             var g = GameManager.GetInstance();
             if (g != null && g.MatchLvIndex >= 5 && g.IsNoAdsBought)
                 QuenSdk.Instance.CloseBanner();
-        }, "UI_CheckNoAdsShow");
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), "UI_RefreshInGamePropShow");
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), "UI_RefreshGoldAndBrush");
+        }, RefreshEvents.CheckNoAdsShow);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), RefreshEvents.RefreshInGamePropShow);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), RefreshEvents.RefreshGoldAndBrush);
         if (Collect != null)
         {
             ui.RegisterRefreshEvent(Collect.gameObject, text =>
@@ -92,29 +92,29 @@ public partial class UI_InGame : UI_WindowBase
                 Collect.gameObject.SetActive(true);
                 if (Text_IceCubeValue != null)
                     Text_IceCubeValue.text = text;
-            }, "UI_RefreshIceItemInfo");
-            ui.RegisterRefreshEvent(Collect.gameObject, text => StartCoroutine(ShowIceItemCollectHintInfoRoutine(text)), "UI_ShowIceItemCollectHintInfo");
+            }, RefreshEvents.RefreshIceItemInfo);
+            ui.RegisterRefreshEvent(Collect.gameObject, text => StartCoroutine(ShowIceItemCollectHintInfoRoutine(text)), RefreshEvents.ShowIceItemCollectHintInfo);
         }
         if (Turn_Fill != null)
         {
             var owner = Turn_Fill.gameObject;
-            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Shuffle, mShuffleGray_, IsTrue(p)), "UI_ShuffleEnable");
-            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Rollback, mRollbackGray_, IsTrue(p)), "UI_RollbackEnable");
-            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Recycle, mRecycleGray_, IsTrue(p)), "UI_RecycleEnable");
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Shuffle, mShuffleGray_, IsTrue(p)), RefreshEvents.ShuffleEnable);
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Rollback, mRollbackGray_, IsTrue(p)), RefreshEvents.RollbackEnable);
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Recycle, mRecycleGray_, IsTrue(p)), RefreshEvents.RecycleEnable);
             ui.RegisterRefreshEvent(owner, _ =>
             {
                 var fill = Turn_Fill;
                 TweenLib.To(() => fill != null ? fill.fillAmount : 1f, v => { if (fill != null) fill.fillAmount = v; }, 1f, 1f).SetTarget(fill);
-            }, "UI_MatchGroupChange");
+            }, RefreshEvents.MatchGroupChange);
         }
         if (Bottombar != null)
-            ui.RegisterRefreshEvent(Bottombar, p => Bottombar.SetActive(IsTrue(p)), "UI_InGame_ShowOrHideBottomBar");
+            ui.RegisterRefreshEvent(Bottombar, p => Bottombar.SetActive(IsTrue(p)), RefreshEvents.InGame_ShowOrHideBottomBar);
         if (LimitTime_BG != null)
             ui.RegisterRefreshEvent(LimitTime_BG, text =>
             {
                 if (Text_time != null)
                     Text_time.text = text;
-            }, "UI_RefreshLimitTime");
+            }, RefreshEvents.RefreshLimitTime);
     }
 
     static bool HasTimeLimit() => Manager_MatchGame.GetInstance()?.IsPassLevelTimeLimit() == true;

@@ -33,9 +33,9 @@ internal static class ShopWindowLogic
         var ui = UI_Manager.GetInstance();
         if (ui == null)
             return;
-        ui.RegisterRefreshEvent(window.gameObject, _ => RefreshGold(coinText), "UI_RefreshGoldAndBrush");
-        ui.RegisterRefreshEvent(window.gameObject, _ => refreshPower(), "UI_RefreshPower");
-        ui.RegisterRefreshEvent(window.gameObject, _ => window.Close(true), "UI_CloseShop");
+        ui.RegisterRefreshEvent(window.gameObject, _ => RefreshGold(coinText), RefreshEvents.RefreshGoldAndBrush);
+        ui.RegisterRefreshEvent(window.gameObject, _ => refreshPower(), RefreshEvents.RefreshPower);
+        ui.RegisterRefreshEvent(window.gameObject, _ => window.Close(true), RefreshEvents.CloseShop);
     }
 
     public static void RefreshGold(Text? coinText)

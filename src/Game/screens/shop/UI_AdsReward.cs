@@ -57,9 +57,9 @@ public partial class UI_AdsReward : UI_WindowBase
         var ui = UI_Manager.GetInstance();
         if (ui == null)
             return;
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshAllRewardRefreshLeftTime(), "UI_AdsReward_RefreshAllRewardRefreshLeftTime");
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshCurrentRewardLeftTime(false), "UI_AdsReward_RefreshCurrentRewardLeftTime");
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshAll(), "UI_AdsReward_RefreshAll");
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshAllRewardRefreshLeftTime(), RefreshEvents.AdsReward_RefreshAllRewardRefreshLeftTime);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshCurrentRewardLeftTime(false), RefreshEvents.AdsReward_RefreshCurrentRewardLeftTime);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshAll(), RefreshEvents.AdsReward_RefreshAll);
     }
 
     static int RewardIndex => GameManager.GetInstance()?.mTimeADSRewardIndex_ ?? 0;
@@ -176,8 +176,8 @@ public partial class UI_AdsReward : UI_WindowBase
         RefreshAllRewardItem();
         RefreshCurrentSelectRewardItem(true);
         var ui = UI_Manager.GetInstance();
-        ui?.InvokeRefreshEvent("", "UI_RefreshPower");
-        ui?.InvokeRefreshEvent("", "UI_RefreshGoldAndBrush");
+        ui?.InvokeRefreshEvent("", RefreshEvents.RefreshPower);
+        ui?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush);
         gm.SaveGame(false);
     }
 

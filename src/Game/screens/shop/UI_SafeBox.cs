@@ -12,7 +12,7 @@ public partial class UI_SafeBox : UI_WindowBase
     public override void Init()
     {
         Refresh();
-        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => Refresh(), "UI_CheckSavingBox");
+        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => Refresh(), RefreshEvents.CheckSavingBox);
     }
 
     public void Refresh()

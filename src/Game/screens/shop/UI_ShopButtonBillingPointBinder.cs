@@ -28,9 +28,9 @@ public class UI_ShopButtonBillingPointBinder : Behaviour
         var ui = UI_Manager.GetInstance();
         if (ui == null)
             return;
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshVisbleState(), "UI_RefreshBillingPoint");
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshVisbleState(), RefreshEvents.RefreshBillingPoint);
         // Prices may arrive after the window opened: the store's list is read again when it loads.
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshPrice(), GameManager.BillingPricesReadEvent);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshPrice(), RefreshEvents.RefreshBillingPrice);
     }
 
     internal void OnBuy()
