@@ -13,6 +13,7 @@ internal sealed class CommandLine
           --headless          no window, nothing drawn
           --frames N          quit after N frames
           --fixed-dt S        fixed frame time in seconds (e.g. 0.016666)
+          --fast              run frames back to back, not 60 a second (with --fixed-dt: replays in less time)
           --seed N            seed of the random source
           --screenshot PATH   save a screenshot to PATH when the program ends
           --input FILE        play a script of timed pointer and key events (format: docs/ARCHITECTURE.md)
@@ -22,6 +23,8 @@ internal sealed class CommandLine
           --daily N           open the daily match level of day N (1 to 31) of the calendar's first month
                               --level and --daily play on a scratch copy of the player's save unless
                               --data-dir names a folder: the player's own save is never written by them
+          --open WINDOW       open a registered window by name (UI_Shop, UI_LuckBox...) over the level of
+                              --level or --daily, or over the save's next level
           --help              this text
         """;
 
@@ -30,6 +33,7 @@ internal sealed class CommandLine
     public bool headless;
     public int? frames;
     public float? fixedDt;
+    public bool fast;
     public int? seed;
     public string? screenshot;
     public string? input;
@@ -38,6 +42,7 @@ internal sealed class CommandLine
     public int? level;
     public int? daily;
     public string? contentDir;
+    public string? open;
 
     public static CommandLine Parse(string[] args)
     {
@@ -70,6 +75,7 @@ internal sealed class CommandLine
                     break;
                 }
                 case "--headless": c.headless = true; break;
+                case "--fast": c.fast = true; break;
                 case "--frames":
                 {
                     string v = Value();
@@ -99,6 +105,7 @@ internal sealed class CommandLine
                 case "--scene": c.scene = Value(); break;
                 case "--demo": c.scene = "Demo"; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
+                case "--open": c.open = Value(); break;
                 case "--daily":
                 {
                     string v = Value();

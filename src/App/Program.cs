@@ -65,13 +65,14 @@ public static class Program
             maxAspect = 9f / 16f,
             frames = cl.frames,
             fixedDeltaTime = cl.fixedDt,
+            unthrottled = cl.fast,
             screenshotPath = cl.screenshot,
             input = script,
             engine = new EngineOptions { DataDir = cl.dataDir, ContentRoot = cl.contentDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
             start = () =>
             {
                 if (scratchNote != null) Platform.EngineLog.LogWarning(scratchNote);
-                FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily });
+                FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open });
             },
         };
         try
