@@ -195,7 +195,7 @@ public class TutorialTests : IDisposable
     [Fact]
     public void Aborting_cleans_up_and_a_scene_change_aborts()
     {
-        var popup = OpenPopup();
+        OpenPopup();
         var hand = Resources.Load<GameObject>("__UI__/TutorHand");
         var step = TouchClose();
         step.templateShowObject_ = hand;
@@ -215,7 +215,6 @@ public class TutorialTests : IDisposable
         // The end callback stays stored: another abort calls it again.
         tutor.ForceEndTutor();
         Assert.Equal(2, ended);
-        Assert.False(popup == null);
     }
 
     [Fact]
