@@ -918,17 +918,15 @@ public partial class UI_LuckBox : UI_WindowBase
     internal void PayForBox(int index, BillingPointData? billing)
     {
         var gm = Gm;
-        if (gm == null || billing == null || mShownRewardStep_ != index)
+        if (gm == null || billing == null || mShownRewardStep_ != index || gm.mLuckyBoxPayingStep_ >= 0)
             return;
         if (Btn_Pay != null)
             Btn_Pay.interactable = false;
-        gm.mLuckyBoxPayingStep_ = index;
-        if (!gm.RequestPayment(billing.mBillingPointID_))
-        {
-            gm.mLuckyBoxPayingStep_ = -1;
-            if (Btn_Pay != null)
-                Btn_Pay.interactable = true;
-        }
+        // The store answers in a later frame; a purchase that could not start leaves the button usable.
+        if (gm.RequestPayment(billing.mBillingPointID_) && gm.mPaymentInFlightID_ == billing.mBillingPointID_)
+            gm.mLuckyBoxPayingStep_ = index;
+        else if (Btn_Pay != null)
+            Btn_Pay.interactable = true;
     }
 
     void OnPayEffectShow(string param)
@@ -996,7 +994,6 @@ public partial class UI_LuckBox : UI_WindowBase
             if (Btn_Pay != null)
                 Btn_Pay.transform.TweenScale(Vector3.zero, 1f).SetTarget(this);
         });
-        Box_Item?.SetActive(true);
     }
 
     public void ScrollToRewardItem(int x)
