@@ -23,6 +23,8 @@ internal sealed class CommandLine
           --daily N           open the daily match level of day N (1 to 31) of the calendar's first month
                               --level and --daily play on a scratch copy of the player's save unless
                               --data-dir names a folder: the player's own save is never written by them
+          --debug             set the debug flag: the main menu offers the debug window (its access code
+                              is a build setting)
           --help              this text
         """;
 
@@ -37,6 +39,7 @@ internal sealed class CommandLine
     public string? input;
     public string scene = KelGame.GameEntry.BootScene;
     public bool help;
+    public bool debug;
     public int? level;
     public int? daily;
     public string? contentDir;
@@ -101,6 +104,7 @@ internal sealed class CommandLine
                 case "--input": c.input = Value(); break;
                 case "--scene": c.scene = Value(); break;
                 case "--demo": c.scene = "Demo"; break;
+                case "--debug": c.debug = true; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
                 case "--daily":
                 {

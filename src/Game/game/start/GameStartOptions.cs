@@ -11,4 +11,7 @@ public sealed class GameStartOptions
 
     /// <summary>Development: open the daily level of day N of the calendar's first month directly.</summary>
     public int? daily;
+
+    /// <summary>Development: set the debug flag, which offers the debug windows.</summary>
+    public bool debug;
 }

@@ -20,6 +20,8 @@ public partial class GameManager
     internal void PrepareDirectLevel(int? level, int? daily)
     {
         Init();
+        // The title page would have read the switches of the settings popup.
+        LoadCommonData();
         GameSaver.LoadGame();
         mIsNewPlayer_ = false;
         if (daily != null)
