@@ -25,6 +25,8 @@ internal sealed class CommandLine
                               --data-dir names a folder: the player's own save is never written by them
           --debug             set the debug flag: the main menu offers the debug window (its access code
                               is a build setting)
+          --open WINDOW       open a registered window by name (UI_Shop, UI_LuckBox...) over the level of
+                              --level or --daily, or over the save's next level
           --help              this text
         """;
 
@@ -43,6 +45,7 @@ internal sealed class CommandLine
     public int? level;
     public int? daily;
     public string? contentDir;
+    public string? open;
 
     public static CommandLine Parse(string[] args)
     {
@@ -106,6 +109,7 @@ internal sealed class CommandLine
                 case "--demo": c.scene = "Demo"; break;
                 case "--debug": c.debug = true; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
+                case "--open": c.open = Value(); break;
                 case "--daily":
                 {
                     string v = Value();

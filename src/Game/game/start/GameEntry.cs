@@ -23,7 +23,7 @@ public static class GameEntry
     {
         string scene = options.firstScene;
         GameManager.sDebugRequested = options.debug;
-        if (options.level != null || options.daily != null)
+        if (options.level != null || options.daily != null || (options.openWindow != null && scene == BootScene))
         {
             var gm = GameManager.GetInstance() ?? throw new InvalidOperationException("no game state");
             gm.PrepareDirectLevel(options.level, options.daily);

@@ -14,4 +14,7 @@ public sealed class GameStartOptions
 
     /// <summary>Development: set the debug flag, which offers the debug windows.</summary>
     public bool debug;
+
+    /// <summary>Development: a window to open by name over the level (the save's next level when none is asked for).</summary>
+    public string? openWindow;
 }

@@ -19,10 +19,13 @@ public partial class GameManager
     /// </summary>
     internal void PrepareDirectLevel(int? level, int? daily)
     {
+        // The bridge to the SDK, as the title page binds it: prices, payments and ads answer.
+        QuenSdk.Instance.Init();
         Init();
         // The title page would have read the switches of the settings popup.
         LoadCommonData();
         GameSaver.LoadGame();
+        InitPaymentInfo(true);
         mIsNewPlayer_ = false;
         if (daily != null)
         {
@@ -34,7 +37,8 @@ public partial class GameManager
         else
         {
             CurrentMatchGameMode = MatchGameMode.eNormal;
-            MatchLvIndex = (level ?? 1) - 1;
+            if (level != null)
+                MatchLvIndex = level.Value - 1;
         }
         mSceneTransitionTarget_ = SceneTransitionTarget.eMatchGame;
     }
