@@ -13,6 +13,7 @@ internal sealed class CommandLine
           --headless          no window, nothing drawn
           --frames N          quit after N frames
           --fixed-dt S        fixed frame time in seconds (e.g. 0.016666)
+          --fast              run frames back to back, not 60 a second (with --fixed-dt: replays in less time)
           --seed N            seed of the random source
           --screenshot PATH   save a screenshot to PATH when the program ends
           --input FILE        play a script of timed pointer and key events (format: docs/ARCHITECTURE.md)
@@ -30,6 +31,7 @@ internal sealed class CommandLine
     public bool headless;
     public int? frames;
     public float? fixedDt;
+    public bool fast;
     public int? seed;
     public string? screenshot;
     public string? input;
@@ -70,6 +72,7 @@ internal sealed class CommandLine
                     break;
                 }
                 case "--headless": c.headless = true; break;
+                case "--fast": c.fast = true; break;
                 case "--frames":
                 {
                     string v = Value();

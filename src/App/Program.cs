@@ -65,6 +65,7 @@ public static class Program
             maxAspect = 9f / 16f,
             frames = cl.frames,
             fixedDeltaTime = cl.fixedDt,
+            unthrottled = cl.fast,
             screenshotPath = cl.screenshot,
             input = script,
             engine = new EngineOptions { DataDir = cl.dataDir, ContentRoot = cl.contentDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },

@@ -162,6 +162,9 @@ public partial class Manager_MatchGame : Behaviour
     protected override void Start()
     {
         mControlable_ = false;
+        // The level set-up may run before the game state's next frame has copied its values over.
+        Env.Refresh();
+        MatchRandom.Seed(MatchRandom.LevelSeed(EngineRandom.seed, Env.mMatchGameMode_, Env.MatchLvIndex, Env.mDailySelectDateTime_));
         StartCoroutine(DoStartRoutineLogic());
     }
 
