@@ -54,6 +54,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (list.passCount == 0) return;
         Rlgl.DrawRenderBatchActive();
+        // Which side of a quad shows is decided before drawing (by its shader's cull mode), the same for every backend.
+        Rlgl.DisableBackfaceCulling();
         var verts = list.vertices;
         var idx = list.indices;
         for (int p = 0; p < list.passCount; p++)

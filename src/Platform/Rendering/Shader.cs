@@ -15,6 +15,8 @@ public sealed class Shader : EngineObject
 
     public ShaderEffect effect { get; }
     public ShaderBlend blend { get; }
+    /// <summary>Which faces are left out: one-sided pictures (a card's back and front) draw only towards the camera.</summary>
+    public CullMode cull { get; }
     public IReadOnlyList<ShaderProperty> properties => _properties;
     private readonly ShaderProperty[] _properties;
 
@@ -23,11 +25,12 @@ public sealed class Shader : EngineObject
 
     public bool isSupported => true;
 
-    private Shader(string name, ShaderEffect effect, ShaderBlend blend, ShaderProperty[] props)
+    private Shader(string name, ShaderEffect effect, ShaderBlend blend, ShaderProperty[] props, CullMode cull = CullMode.Off)
     {
         this.name = name;
         this.effect = effect;
         this.blend = blend;
+        this.cull = cull;
         _properties = props;
     }
 
@@ -39,6 +42,7 @@ public sealed class Shader : EngineObject
         Add("Unlit/Transparent", ShaderEffect.Default, ShaderBlend.Alpha, common);
         Add("Unlit/Texture", ShaderEffect.Default, ShaderBlend.Opaque, common);
         Add("Sprites/Additive", ShaderEffect.Default, ShaderBlend.Additive, common);
+        s_shaders["Sprites/OneSided"] = new Shader("Sprites/OneSided", ShaderEffect.Default, ShaderBlend.Alpha, common, CullMode.Back);
         Add("Custom/Greyscale", ShaderEffect.Greyscale, ShaderBlend.Alpha,
             Tex("_MainTex"), Col("_Color", Color.white), Flt("_GreyAmount", 1f));
         Add("Custom/Dissolve", ShaderEffect.Dissolve, ShaderBlend.Alpha,

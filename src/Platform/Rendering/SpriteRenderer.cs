@@ -36,9 +36,10 @@ public sealed class SpriteRenderer : Renderer
         var s = sprite;
         if (s is null) return;
         var mat = MaterialAt(0);
+        Matrix4x4 m = transform.localToWorldMatrix;
+        if (mat.shader.cull == CullMode.Back && FacesAway(m, camera)) return;
         var tex = ResolveTexture(s.texture, mat);
         var block = drawBlock;
-        Matrix4x4 m = transform.localToWorldMatrix;
         Color32 c = color;
         Rect r = s.rect;
         float ppu = s.pixelsPerUnit;
@@ -57,6 +58,16 @@ public sealed class SpriteRenderer : Renderer
         if (flipY) { y0 = -y0; y1 = -y1; }
         float u0 = r.x / tw, v0 = r.y / th, u1 = (r.x + r.width) / tw, v1 = (r.y + r.height) / th;
         Quad(list, tex, mat, block, m, c, x0, y0, x1, y1, u0, v0, u1, v1);
+    }
+
+    /// <summary>Whether the quad's front (its local -z side) is turned away from the camera.</summary>
+    internal static bool FacesAway(in Matrix4x4 m, Camera camera)
+    {
+        Vector3 front = m.MultiplyVector(new Vector3(0f, 0f, -1f));
+        Vector3 toViewer = camera.orthographic
+            ? -(camera.transform.rotation * Vector3.forward)
+            : camera.transform.position - m.MultiplyPoint3x4(Vector3.zero);
+        return Vector3.Dot(front, toViewer) <= 0f;
     }
 
     private static void Quad(DrawList list, Texture? tex, Material mat, MaterialPropertyBlock? block, in Matrix4x4 m, Color32 c,
