@@ -9,7 +9,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class ServicesBenchmarks
 {
-    private Image _room = null!;
+    private RgbaImage _room = null!;
     private byte[] _roomPng = null!;
     private NrbfRecord _save = null!;
     private byte[] _saveBytes = null!;
@@ -24,7 +24,7 @@ public class ServicesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _room = new Image(512, 512);
+        _room = new RgbaImage(512, 512);
         for (int y = 0; y < 512; y++)
             for (int x = 0; x < 512; x++)
                 _room[x, y] = new Color32((byte)(x / 2), (byte)(y / 2), (byte)((x ^ y) & 0x3F), 255);
@@ -38,7 +38,7 @@ public class ServicesBenchmarks
     }
 
     [Benchmark] public byte[] EncodeRoomPicture() => PngEncoder.Encode(_room, PngColorType.Rgb24);
-    [Benchmark] public Image DecodeRoomPicture() => PngDecoder.Decode(_roomPng);
+    [Benchmark] public RgbaImage DecodeRoomPicture() => PngDecoder.Decode(_roomPng);
     [Benchmark] public byte[] WriteSave() => NrbfWriter.ToBytes(_save);
     [Benchmark] public NrbfRecord ReadSave() => NrbfReader.Read(_saveBytes, Schema);
 }

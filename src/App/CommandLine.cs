@@ -14,7 +14,7 @@ internal sealed class CommandLine
           --fixed-dt S        fixed frame time in seconds (e.g. 0.016666)
           --seed N            seed of the random source
           --screenshot PATH   save a screenshot to PATH when the program ends
-          --input FILE        play a script of timed pointer and key events (see DESIGN.md, section 6)
+          --input FILE        play a script of timed pointer and key events (format: docs/ARCHITECTURE.md)
           --scene PATH        first scene (default Scene_PreLoad); "Demo" is the demonstration scene
           --demo              the same as --scene Demo
           --level N           open normal match level N (1 = the first) directly, with the data folder's save

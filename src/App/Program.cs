@@ -9,6 +9,8 @@ public static class Program
     {
         // The engine looks for start-up hooks in the assemblies loaded when the first scene loads.
         _ = typeof(Kel.UI_Manager).Assembly;
+        // The window's title.
+        Application.productName = "Tile Trio";
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
         catch (UsageException e)
@@ -39,6 +41,8 @@ public static class Program
             windowWidth = cl.width,
             windowHeight = cl.height,
             headless = cl.headless,
+            // A portrait game: a wider window shows it in a column of the full height.
+            maxAspect = 9f / 16f,
             frames = cl.frames,
             fixedDeltaTime = cl.fixedDt,
             screenshotPath = cl.screenshot,

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Platform;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.InputSystem;
@@ -54,7 +55,7 @@ public static class DesktopHost
             frame++;
         }
         timing.Report();
-        if (o.screenshotPath != null) Debug.LogWarning("--screenshot ignored: nothing is drawn in a headless run");
+        if (o.screenshotPath != null) EngineLog.LogWarning("--screenshot ignored: nothing is drawn in a headless run");
         Engine.Shutdown();
         return 0;
     }
@@ -81,14 +82,22 @@ public static class DesktopHost
         Raylib.SetTargetFPS(60);
 
         Engine.Initialize(eo);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var render = new RaylibRenderBackend();
         RenderPipeline.Install(render);
         Font.systemFontFactory = SystemFonts.Create;
         var audio = RaylibAudioBackend.TryOpen();
         AudioSystem.Install(audio is not null ? audio : new SilentAudioBackend());
-        var input = new ScriptedInputSource(o.input, new RaylibInput());
+        var mouse = new RaylibInput();
+        var input = new ScriptedInputSource(o.input, mouse);
         Engine.InputSource = input;
+        void FitSurface()
+        {
+            var (x, w) = SurfaceFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), o.maxAspect);
+            Screen.SetSize(w, Raylib.GetScreenHeight());
+            render.surfaceX = x;
+            mouse.surfaceX = x;
+        }
+        FitSurface();
 
         int frame = 0;
         int fps = 60;
@@ -107,7 +116,7 @@ public static class DesktopHost
                 if (nowFocused != focused) { focused = nowFocused; Engine.SetFocus(focused); }
                 bool nowMin = Raylib.IsWindowMinimized();
                 if (nowMin != minimized) { minimized = nowMin; Engine.SetPaused(minimized); }
-                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                FitSurface();
                 // The game may ask for another frame rate; -1 (or 0) means the default 60.
                 int wanted = Application.targetFrameRate > 0 ? Math.Clamp(Application.targetFrameRate, 10, 240) : 60;
                 if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }

@@ -14,6 +14,8 @@ public sealed class DesktopRunOptions
     /// <summary>Written when the program ends (window runs only).</summary>
     public string? screenshotPath { get; set; }
     public InputScript? input { get; set; }
+    /// <summary>The widest surface the game draws on (width over height); a wider window shows bars beside it. 0: none.</summary>
+    public float maxAspect { get; set; }
     public EngineOptions engine { get; set; } = new();
     /// <summary>Starts the first scene once the engine is up.</summary>
     public Action? start { get; set; }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Platform;
 
 namespace Platform.Desktop;
 
@@ -29,6 +30,6 @@ internal sealed class FrameTiming
         if (steady > 0)
             text += $"; then engine step mean {_steadyTotal * ms / steady:F3} ms, max {_steadyMax * ms:F3} ms, " +
                     $"{_steadyBytes / steady} bytes allocated per frame";
-        Debug.Log(text);
+        EngineLog.Log(text);
     }
 }

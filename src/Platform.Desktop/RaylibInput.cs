@@ -12,10 +12,13 @@ internal sealed class RaylibInput : IInputSource
     private readonly List<KeyboardKey> _released = new();
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
+    /// <summary>The left edge of the game's surface in the window, in pixels.</summary>
+    public int surfaceX { get; set; }
+
     public void ReadEvents(List<InputEvent> into)
     {
         var m = Raylib.GetMousePosition();
-        var p = new Vector2(m.X, Screen.height - m.Y);
+        var p = new Vector2(m.X - surfaceX, Screen.height - m.Y);
         if (p.x != _lastPointer.x || p.y != _lastPointer.y)
         {
             if (!float.IsNaN(_lastPointer.x)) into.Add(InputEvent.PointerMove(p));

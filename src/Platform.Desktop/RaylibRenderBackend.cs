@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Raylib_cs;
@@ -47,6 +48,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public bool drawsPixels => true;
 
+    /// <summary>The left edge of the game's surface in the window: passes to the window are drawn this far right.</summary>
+    public int surfaceX { get; set; }
+
     public int windowWidth => Raylib.GetRenderWidth();
     public int windowHeight => Raylib.GetRenderHeight();
 
@@ -54,16 +58,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (list.passCount == 0) return;
         Rlgl.DrawRenderBatchActive();
-        // Which side of a quad shows is decided before drawing (by its shader's cull mode), the same for every backend.
-        Rlgl.DisableBackfaceCulling();
         var verts = list.vertices;
         var idx = list.indices;
         for (int p = 0; p < list.passCount; p++)
         {
             ref readonly DrawPass pass = ref list.GetPass(p);
             BindTarget(pass.target, out int tw, out int th);
+            int shift = pass.target is null ? surfaceX : 0;
             var vp = pass.viewport;
-            int vx = (int)MathF.Round(vp.x), vy = (int)MathF.Round(vp.y);
+            int vx = (int)MathF.Round(vp.x) + shift, vy = (int)MathF.Round(vp.y);
             int vw = Math.Max(1, (int)MathF.Round(vp.width)), vh = Math.Max(1, (int)MathF.Round(vp.height));
             Rlgl.Viewport(vx, vy, vw, vh);
             if (pass.clearColor || pass.clearDepth)
@@ -72,8 +75,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.Scissor(vx, vy, vw, vh);
                 var bg = pass.backgroundColor;
                 if (pass.clearColor) Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), ToByte(bg.a));
+                // rlgl clears colour and depth together; a 3D pass that keeps the colour below cannot clear depth.
                 if (pass.clearColor) Rlgl.ClearScreenBuffers();
                 Rlgl.DisableScissorTest();
+            }
+            if (pass.depthTest)
+            {
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
             }
             Rlgl.SetMatrixProjection(ToNumerics(pass.viewProjection));
             Rlgl.SetMatrixModelView(NMatrix.Identity);
@@ -98,7 +107,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     if (cmd.hasClip)
                     {
                         var r = cmd.clip;
-                        int cx = (int)MathF.Floor(r.x), cy = (int)MathF.Floor(r.y);
+                        int cx = (int)MathF.Floor(r.x) + shift, cy = (int)MathF.Floor(r.y);
                         int cw = Math.Max(0, (int)MathF.Ceiling(r.xMax) - cx), ch = Math.Max(0, (int)MathF.Ceiling(r.yMax) - cy);
                         Rlgl.EnableScissorTest();
                         Rlgl.Scissor(cx, cy, cw, ch);
@@ -140,6 +149,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+            Rlgl.DisableBackfaceCulling();
+            if (pass.depthTest) Rlgl.DisableDepthTest();
             Raylib.EndShaderMode();
             Rlgl.SetTexture(0);
         }
@@ -239,7 +250,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var rl = Raylib.LoadShaderFromMemory(GlslSources.Vertex, GlslSources.Fragment(shader.effect));
         if (rl.Id == 0 || rl.Id == Rlgl.GetShaderIdDefault())
         {
-            Debug.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
+            EngineLog.LogError($"Shader '{shader.name}': the GLSL program did not compile; drawing with the default");
             p = _fallback ??= ProgramFor(RShader.Find("Sprites/Default")!);
             shader.nativeHandle = p;
             _compiled.Add(shader);
@@ -264,6 +275,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void ApplyMaterial(Material mat, MaterialPropertyBlock? block)
     {
         var shader = mat.shader;
+        // GL's front faces are counter-clockwise, the meshes' clockwise: culling GL's back leaves out our front.
+        switch (shader.cull)
+        {
+            case ShaderCull.Front: Rlgl.SetCullFace(1); Rlgl.EnableBackfaceCulling(); break;
+            case ShaderCull.Back: Rlgl.SetCullFace(0); Rlgl.EnableBackfaceCulling(); break;
+            default: Rlgl.DisableBackfaceCulling(); break;
+        }
         var prog = ProgramFor(shader);
         Raylib.BeginShaderMode(prog.shader);
         switch (shader.blend)

@@ -1,3 +1,4 @@
+using Platform;
 using Raylib_cs;
 
 namespace Platform.Desktop;
@@ -19,17 +20,17 @@ internal static class Screenshot
             {
                 if (!Raylib.ExportImage(img, full))
                 {
-                    Debug.LogError($"Screenshot: could not write {full}");
+                    EngineLog.LogError($"Screenshot: could not write {full}");
                     return false;
                 }
             }
             finally { Raylib.UnloadImage(img); }
-            Debug.Log($"Screenshot saved: {full}");
+            EngineLog.Log($"Screenshot saved: {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Debug.LogError($"Screenshot: could not write {path} ({e.Message})");
+            EngineLog.LogError($"Screenshot: could not write {path} ({e.Message})");
             return false;
         }
     }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Rendering;
 
 namespace Platform.Desktop;
@@ -10,7 +11,7 @@ internal static class SystemFonts
         string? path = FontLocator.Find(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
         if (path is null)
         {
-            Debug.LogWarning("Font: DejaVu Sans not found through fontconfig; using the built-in font");
+            EngineLog.LogWarning("Font: DejaVu Sans not found through fontconfig; using the built-in font");
             return null;
         }
         return new RaylibFontRasterizer(path);

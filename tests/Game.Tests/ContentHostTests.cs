@@ -14,7 +14,7 @@ public abstract class ContentHostTests : IDisposable
     {
         _data = Directory.CreateTempSubdirectory(dataPrefix).FullName;
         _host = HeadlessHost.Start(new EngineOptions { DataDir = _data, LogToStandardError = false });
-        Debug.Logged += OnLogged;
+        EngineLog.Logged += OnLogged;
     }
 
     void OnLogged(LogLevel level, string text)
@@ -25,7 +25,7 @@ public abstract class ContentHostTests : IDisposable
 
     public void Dispose()
     {
-        Debug.Logged -= OnLogged;
+        EngineLog.Logged -= OnLogged;
         _host.Dispose();
         Directory.Delete(_data, true);
     }

@@ -20,7 +20,7 @@ public static class Generator
         var namespaces = members.Select(m => m.Namespace).Concat(more).Where(n => n.Length > 0 && n != "Kel").Append("Platform.Objects").Distinct().OrderBy(n => n, StringComparer.Ordinal);
         foreach (string ns in namespaces)
             sb.Append("using ").Append(ns).Append(";\n");
-        sb.Append("using Debug = Platform.Debug;\n\nnamespace Kel;\n\n");
+        sb.Append("\nnamespace Kel;\n\n");
         return sb.ToString();
     }
 
@@ -49,7 +49,7 @@ public static class Generator
         sb.Append("\n    public override void OnShow() => base.OnShow();\n");
         sb.Append("\n    public override void OnHide() => base.OnHide();\n");
         sb.Append("\n    public override void OnClose() => base.OnClose();\n");
-        sb.Append("\n    void ShowLog(string text) => Debug.Log(\"[ \" + NAME + \":]\" + text);\n}\n");
+        sb.Append("\n    void ShowLog(string text) => Platform.EngineLog.Log(\"[ \" + NAME + \":]\" + text);\n}\n");
         return sb.ToString();
     }
 
@@ -62,7 +62,7 @@ public static class Generator
         sb.Append("    public ").Append(src.TypeName).Append("? SrcType;\n");
         Fields(sb, cell.Members);
         Clear(sb, cell.Members, "");
-        sb.Append("\n    void ShowLog(string text) => Debug.Log(\"[ \" + NAME + \":]\" + text);\n}\n");
+        sb.Append("\n    void ShowLog(string text) => Platform.EngineLog.Log(\"[ \" + NAME + \":]\" + text);\n}\n");
         return sb.ToString();
     }
 }

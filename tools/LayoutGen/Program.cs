@@ -2,7 +2,7 @@ namespace LayoutGen;
 
 /// <summary>
 /// Reads window layouts (template documents) and writes the generated part of their window classes and list
-/// cells, binding each named control to its field in the layout. See DESIGN.md, "Windows and layouts".
+/// cells, binding each named control to its field in the layout. See docs/ARCHITECTURE.md, "Windows and layouts", and tools/LayoutGen/README.md.
 /// </summary>
 public static class Program
 {

@@ -29,7 +29,7 @@ public partial class Manager_MatchGame
         float MW = bc.mMatchItemsWidth_, MH = bc.mMatchItemsHeight_, MS = bc.mMatchItemsSafeHeight_;
         if (MW <= 0f || MH <= 0f || MS <= 0f || H <= 0f)
         {
-            Debug.LogError("zkm==== MatchBaseConfig tile metrics must be above 0");
+            EngineLog.LogError("zkm==== MatchBaseConfig tile metrics must be above 0");
             return;
         }
 
@@ -61,7 +61,7 @@ public partial class Manager_MatchGame
             }
         }
         if (xmin > xmax) { xmin = -0.5f; xmax = 0.5f; ymin = -0.5f; ymax = 0.5f; }
-        Debug.Log(string.Format("zkm==== xDisInGrid = {0} yDisInGrid = {1} Xmax {2} Xmin {3} YMax {4} YMin {5}", xmax - xmin, ymax - ymin, xmax, xmin, ymax, ymin));
+        EngineLog.Log(string.Format("zkm==== xDisInGrid = {0} yDisInGrid = {1} Xmax {2} Xmin {3} YMax {4} YMin {5}", xmax - xmin, ymax - ymin, xmax, xmin, ymax, ymin));
 
         float r = top.position.y;
         var trayCentre = tray.position;
@@ -87,11 +87,11 @@ public partial class Manager_MatchGame
         // The board's rows are centred with the row pitch once (a squared pitch would push boards off centre).
         float Y = t - 0.5f * u * ((ymax + 0.5f) + (ymin + 0.5f)) + 2f * D + (r - c - 2f * D) / 2f + c;
         mPlayAreaCenterPosByGroup_ = new Vector3(0f, Y, 0f);
-        Debug.Log(string.Format("w{0} h{1} sh{2}", w, D, u));
+        EngineLog.Log(string.Format("w{0} h{1} sh{2}", w, D, u));
         mItemScaleValueByGroup_ = w * 100f / MW;
 
         tray.TweenSizeDelta(new Vector2(k * w * 7f, k * D), 0.5f);
-        Debug.Log(string.Format("mCollectMatchItemCenterPos_ size = {0}", tray.sizeDelta));
+        EngineLog.Log(string.Format("mCollectMatchItemCenterPos_ size = {0}", tray.sizeDelta));
 
         Tweens.Kill(MatchActionID.MAID_MatchItenContainerMove);
         foreach (var slot in mCollectingItemTransformsList_)
@@ -144,7 +144,7 @@ public partial class Manager_MatchGame
         var pos = mPlayAreaCenterPosByGroup_;
         if (groupId > 0) pos += group.mPosition_;
         groupObj.transform.position = pos;
-        Debug.Log(string.Format("zkm==== mPlayAreaCenterPosByGroup_ = {0} {1} {2}", pos.x, pos.y, pos.z));
+        EngineLog.Log(string.Format("zkm==== mPlayAreaCenterPosByGroup_ = {0} {1} {2}", pos.x, pos.y, pos.z));
         mLevelGroupObjectsList_!.Add(groupObj);
         if (!mGroupExistItemRecorder_.TryGetValue(g, out var live))
             mGroupExistItemRecorder_[g] = live = new HashSet<MatchNormalItem>();
@@ -193,7 +193,7 @@ public partial class Manager_MatchGame
         var tile = go.GetComponent<MatchNormalItem>();
         if (tile == null)
         {
-            Debug.LogError("zkm==== the tile template has no MatchNormalItem");
+            EngineLog.LogError("zkm==== the tile template has no MatchNormalItem");
             EngineObject.Destroy(go);
             return null;
         }
@@ -209,7 +209,7 @@ public partial class Manager_MatchGame
         if (!mFinder_MatchItemConfigToMatchNormalItem_.ContainsKey(rec)) buildOrder.Add(tile);
         mFinder_MatchItemConfigToMatchNormalItem_[rec] = tile;
         if (mFinder_MatchItemUniqueIDToMatchNormalItem_.ContainsKey(rec.mUniqueID_))
-            Debug.LogError("zkm==== repeated tile id " + rec.mUniqueID_);
+            EngineLog.LogError("zkm==== repeated tile id " + rec.mUniqueID_);
         mFinder_MatchItemUniqueIDToMatchNormalItem_[rec.mUniqueID_] = tile;
     }
 
@@ -258,14 +258,14 @@ public partial class Manager_MatchGame
                 if (mFinder_MatchItemUniqueIDToMatchNormalItem_.TryGetValue(id, out var low))
                     (tile.mLowLevelItems_ ??= new List<MatchNormalItem>()).Add(low);
                 else
-                    Debug.LogError("zkm==== LowLevelItemConfig Cant Find Right NormalItem");
+                    EngineLog.LogError("zkm==== LowLevelItemConfig Cant Find Right NormalItem");
             }
             foreach (int id in rec.mHighLevelItems_)
             {
                 if (mFinder_MatchItemUniqueIDToMatchNormalItem_.TryGetValue(id, out var high))
                     (tile.mHighLevelItems_ ??= new List<MatchNormalItem>()).Add(high);
                 else
-                    Debug.LogError("zkm==== HighLevelItemConfig Cant Find Right NormalItem");
+                    EngineLog.LogError("zkm==== HighLevelItemConfig Cant Find Right NormalItem");
             }
             bool covered = tile.mHighLevelItems_ != null && tile.mHighLevelItems_.Count > 0;
             tile.SetCanCollect(!covered);

@@ -92,11 +92,11 @@ public partial class Manager_MatchGame
                 mLayout_ReadyHandleItemList_.Clear();
                 if (mAnalyse_ItemsRecorderByDepth_.Count == 0)
                 {
-                    Debug.LogError("错误:检查死局方式布局异常,深度分析数据异常");
+                    EngineLog.LogError("错误:检查死局方式布局异常,深度分析数据异常");
                 }
                 else if (mAnalyse_ItemsRecorderByDepth_[0].Count == 0)
                 {
-                    Debug.LogError("错误:检查死局方式布局异常,顶部元素列表为空");
+                    EngineLog.LogError("错误:检查死局方式布局异常,顶部元素列表为空");
                 }
                 else
                 {
@@ -138,7 +138,7 @@ public partial class Manager_MatchGame
                         }
                         else if (GetsFaceNow(tile) && pool.Count > 0)
                         {
-                            int at = Rng.Range(0, pool.Count);
+                            int at = EngineRandom.Range(0, pool.Count);
                             string f = pool[at];
                             pool.RemoveAt(at);
                             GiveFace(tile, f, false);
@@ -183,7 +183,7 @@ public partial class Manager_MatchGame
             mCurrentLeftIceItemCount_ = 0;
             return;
         }
-        mIceFaceType_ = candidates[Rng.Range(0, candidates.Count)];
+        mIceFaceType_ = candidates[EngineRandom.Range(0, candidates.Count)];
         // Counts are set anew for each group, even when the type table misses the face.
         mIceFaceMaxCount_ = mMatchItemUseTypesCountByGroup_.TryGetValue(g, out var tc) && tc.TryGetValue(mIceFaceType_, out int n) ? n : 0;
         mIceFaceCount_ = 0;
@@ -192,7 +192,7 @@ public partial class Manager_MatchGame
             if (tile.IsFaceSetted()) AddIceItem(tile, tile.mFaceTypeStr_);
         if (Env.mIsShowIceTeach_) RefreshIceItemCountUIShow();
         else ShowIceItemCollectHintInfo();
-        Debug.Log("zkm==== mIceFaceType_ " + mIceFaceType_);
+        EngineLog.Log("zkm==== mIceFaceType_ " + mIceFaceType_);
     }
 
     /// <summary>The simulated tap order of each group dealt by the simulation: a sequence that clears it.</summary>
@@ -235,7 +235,7 @@ public partial class Manager_MatchGame
             {
                 if (R.Count == 0 && W.Count == 0)
                 {
-                    Debug.Log(string.Format("zkm==== DoLayoutCheckDeadEndLogic debugindex = {0} storge left count = {1} debugCount = {2}", s, pool.Count, s));
+                    EngineLog.Log(string.Format("zkm==== DoLayoutCheckDeadEndLogic debugindex = {0} storge left count = {1} debugCount = {2}", s, pool.Count, s));
                     return;
                 }
                 var ready = new List<MatchNormalItem>();
@@ -258,7 +258,7 @@ public partial class Manager_MatchGame
                 foreach (var r in ready) { W.Remove(r); R.Add(r); }
                 for (int p = 0; p < R.Count; p++)
                 {
-                    int q = Rng.Range(0, R.Count);
+                    int q = EngineRandom.Range(0, R.Count);
                     (R[p], R[q]) = (R[q], R[p]);
                 }
                 if (R.Count > 0)
@@ -282,7 +282,7 @@ public partial class Manager_MatchGame
                 else if (W.Count > 0 && ready.Count == 0)
                 {
                     // Nothing can ever become ready: the links are not mutual. End instead of spinning.
-                    Debug.Log(string.Format("zkm==== DoLayoutCheckDeadEndLogic debugindex = {0} storge left count = {1} debugCount = {2}", s, pool.Count, s));
+                    EngineLog.Log(string.Format("zkm==== DoLayoutCheckDeadEndLogic debugindex = {0} storge left count = {1} debugCount = {2}", s, pool.Count, s));
                     return;
                 }
                 // Clear finished faces from the simulated tray.
@@ -326,7 +326,7 @@ public partial class Manager_MatchGame
                     foreach (var kv in I) if (kv.Value == 1) promote.Add(kv.Key);
                     if (promote.Count > 0)
                     {
-                        face = promote[Rng.Range(0, promote.Count)];
+                        face = promote[EngineRandom.Range(0, promote.Count)];
                         pending = face;
                         k = 1;
                         TakeFace(pool, N, face, s, "2");
@@ -335,8 +335,8 @@ public partial class Manager_MatchGame
                     {
                         promote.Clear();
                         foreach (var kv in I) promote.Add(kv.Key);
-                        face = promote[Rng.Range(0, promote.Count)];
-                        Debug.Log("zkm==== 可选择类型为空 将随机选择其他2个以上类型 当前随机牌面 " + face);
+                        face = promote[EngineRandom.Range(0, promote.Count)];
+                        EngineLog.Log("zkm==== 可选择类型为空 将随机选择其他2个以上类型 当前随机牌面 " + face);
                         TakeFace(pool, N, face, s, "2.5");
                     }
                     else
@@ -391,17 +391,17 @@ public partial class Manager_MatchGame
         string face;
         if (S.Count == 0)
         {
-            Debug.LogWarning("警告:未找到当前不同类型牌面");
+            EngineLog.LogWarning("警告:未找到当前不同类型牌面");
             if (pool.Count == 0)
             {
-                Debug.Log("zkm==== DoLayoutCheckDeadEndLogic pool empty at " + s);
+                EngineLog.Log("zkm==== DoLayoutCheckDeadEndLogic pool empty at " + s);
                 return "";
             }
-            face = pool[Rng.Range(0, pool.Count)];
+            face = pool[EngineRandom.Range(0, pool.Count)];
             TakeFace(pool, N, face, s, "4");
             return face;
         }
-        int at = Rng.Range(0, S.Count);
+        int at = EngineRandom.Range(0, S.Count);
         face = S.ElementAt(at);
         TakeFace(pool, N, face, s, "3");
         return face;
@@ -413,11 +413,11 @@ public partial class Manager_MatchGame
         if (N.TryGetValue(face, out int c))
         {
             N[face] = c - 1;
-            if (c - 1 < 0) Debug.LogError(string.Format("zkm==== {0} " + tag, s));
+            if (c - 1 < 0) EngineLog.LogError(string.Format("zkm==== {0} " + tag, s));
         }
         else
         {
-            Debug.LogError("错误:设置牌面信息时未找到类型 " + face);
+            EngineLog.LogError("错误:设置牌面信息时未找到类型 " + face);
         }
     }
 
@@ -426,7 +426,7 @@ public partial class Manager_MatchGame
         int g = mCurrentGroupIndex_;
         mCurrentLeftIceItemCount_ = mIceFaceMaxCount_ - mIceFaceCount_;
         if (!mGroupExistItemRecorder_.TryGetValue(g, out var live)) return;
-        Debug.Log(string.Format("mGroupExistItemRecorder_ {0} Count = {1}", g, live.Count));
+        EngineLog.Log(string.Format("mGroupExistItemRecorder_ {0} Count = {1}", g, live.Count));
         if (!mMatchItemFaceStorgeByGroup_.TryGetValue(g, out var pool)) mMatchItemFaceStorgeByGroup_[g] = pool = new List<string>();
         var redealt = new HashSet<MatchNormalItem>();
         foreach (var tile in live)
@@ -449,7 +449,7 @@ public partial class Manager_MatchGame
                     foreach (var tile in mAnalyse_ItemsRecorderByDepth_[d])
                     {
                         if (!redealt.Contains(tile) || pool.Count == 0) continue;
-                        int at = Rng.Range(0, pool.Count);
+                        int at = EngineRandom.Range(0, pool.Count);
                         string f = pool[at];
                         pool.RemoveAt(at);
                         GiveFace(tile, f, true);
@@ -460,7 +460,7 @@ public partial class Manager_MatchGame
                 mLayout_ReadyHandleItemList_.Clear();
                 if (mAnalyse_ItemsRecorderByDepth_.Count > 0)
                 {
-                    if (mAnalyse_ItemsRecorderByDepth_[0].Count == 0) Debug.LogError("错误:检查死局方式布局异常,顶部元素列表为空");
+                    if (mAnalyse_ItemsRecorderByDepth_[0].Count == 0) EngineLog.LogError("错误:检查死局方式布局异常,顶部元素列表为空");
                     else
                         foreach (var tile in mAnalyse_ItemsRecorderByDepth_[0])
                             if (!mChangeFaceUseTempHashSet.Contains(tile))
@@ -478,7 +478,7 @@ public partial class Manager_MatchGame
                     }
                     catch (Exception e)
                     {
-                        Debug.LogError(e.Message + "\n" + e.StackTrace);
+                        EngineLog.LogError(e.Message + "\n" + e.StackTrace);
                     }
                 }
                 break;

@@ -21,11 +21,11 @@ public partial class Manager_MatchGame
     private void BuildFacePool(int g, MatchLevelGroupConfig group)
     {
         int n = mGroupExistItemRecorder_.TryGetValue(g, out var live) ? live.Count : 0;
-        if (n % 3 != 0) Debug.Log(string.Format("zkm==== Group {0} Items Count Is Not Multiple Of 3", g));
+        if (n % 3 != 0) EngineLog.Log(string.Format("zkm==== Group {0} Items Count Is Not Multiple Of 3", g));
         var R = new List<string>(group.mRandomUseMatchItemTypesList_);
         for (int p = 0; p < R.Count; p++)
         {
-            int q = Rng.Range(0, R.Count);
+            int q = EngineRandom.Range(0, R.Count);
             (R[p], R[q]) = (R[q], R[p]);
         }
         var P = new List<string>(Env.GetMatchCollectionCanUseFaceList(1, 5));
@@ -38,7 +38,7 @@ public partial class Manager_MatchGame
         int offered = P.Count + R.Count;
         if (offered == 0)
         {
-            Debug.LogError(string.Format("zkm==== Group {0} offers no face", g));
+            EngineLog.LogError(string.Format("zkm==== Group {0} offers no face", g));
             return;
         }
         int K = group.GetMaxUseItemType();
@@ -121,7 +121,7 @@ public partial class Manager_MatchGame
                     var first = rec.mCheckedItemsList_[0];
                     if (!tile.mCollected_ && !tile.mTemporarySave_ && tile.IsExistItemInHighLevel(first))
                     {
-                        Debug.Log("<color=#00ffff>zkm==== 出现了 出现了 元素父节点存在同元素 深度值校正</color>");
+                        EngineLog.Log("<color=#00ffff>zkm==== 出现了 出现了 元素父节点存在同元素 深度值校正</color>");
                         rec.mOrderValue_ -= first.mDepth_ + 1;
                     }
                 }
@@ -162,10 +162,10 @@ public partial class Manager_MatchGame
         {
             if (pool.Count == 0)
             {
-                Debug.LogError(error);
+                EngineLog.LogError(error);
                 return "";
             }
-            int at = Rng.Range(0, pool.Count);
+            int at = EngineRandom.Range(0, pool.Count);
             string f = pool[at];
             pool.RemoveAt(at);
             return f;
@@ -189,7 +189,7 @@ public partial class Manager_MatchGame
                 L.Add(new Analyse_ItemsTypeCollectDifficultData { mOrderValue_ = 1000f, mTypeName_ = kv.Key });
         if (L.Count == 0)
         {
-            Debug.LogError(error);
+            EngineLog.LogError(error);
             return "";
         }
         L.Sort(static (a, b) => a.mOrderValue_.CompareTo(b.mOrderValue_));
@@ -199,7 +199,7 @@ public partial class Manager_MatchGame
             while (e < L.Count && L[e].mOrderValue_ == L[s].mOrderValue_) e++;
             for (int p = s; p < e; p++)
             {
-                int q = Rng.Range(s, e);
+                int q = EngineRandom.Range(s, e);
                 (L[p], L[q]) = (L[q], L[p]);
             }
             s = e;
@@ -217,12 +217,12 @@ public partial class Manager_MatchGame
                 // With a single hidden tile the curve is read at its start.
                 float q = max > 0 ? (float)(max - cur) / max : 0f;
                 a = Mathf.Clamp01(group.mDifficultFactorCurve_DelaySetFace_.Evaluate(q));
-                Debug.Log(string.Format("zkm==== eDelaySetFace Curve Time = {0} = {1} / {2}", q, max - cur, max));
+                EngineLog.Log(string.Format("zkm==== eDelaySetFace Curve Time = {0} = {1} / {2}", q, max - cur, max));
             }
             else
             {
                 a = group?.GetDelayDiff() ?? 0.5f;
-                Debug.LogWarning(" delay  ......22");
+                EngineLog.LogWarning(" delay  ......22");
             }
         }
         else
@@ -231,17 +231,17 @@ public partial class Manager_MatchGame
             {
                 float q = max > 0 ? (float)cur / max : 0f;
                 a = Mathf.Clamp01(group.mDifficultFactorCurve_Layout_.Evaluate(q));
-                Debug.Log(string.Format("zkm==== eLayout Curve Time = {0} = {1} / {2}", q, cur, max));
+                EngineLog.Log(string.Format("zkm==== eLayout Curve Time = {0} = {1} / {2}", q, cur, max));
             }
             else
             {
                 a = group?.GetLayoutDiff() ?? 0.5f;
-                Debug.LogWarning("this is new   ............ 2 ");
+                EngineLog.LogWarning("this is new   ............ 2 ");
             }
         }
 
         string chosen;
-        if (easyPercent >= 1 && Rng.Range(0, 100) <= easyPercent)
+        if (easyPercent >= 1 && EngineRandom.Range(0, 100) <= easyPercent)
         {
             chosen = C[C.Count - 1];
         }
@@ -249,21 +249,21 @@ public partial class Manager_MatchGame
         {
             if (!(a >= 0f && a <= 1f))
             {
-                Debug.LogError(error);
+                EngineLog.LogError(error);
                 return "";
             }
             int m = C.Count;
             int c = Math.Min((int)MathF.Floor(a * m), m - 1);
-            if (Rng.Range(0, 100) >= 50)
+            if (EngineRandom.Range(0, 100) >= 50)
             {
-                if (Rng.Range(0, 100) >= 50) { if (c + 1 < m) c += 1; }
+                if (EngineRandom.Range(0, 100) >= 50) { if (c + 1 < m) c += 1; }
                 else if (c - 1 >= 0) c -= 1;
             }
             chosen = C[c];
         }
         if (string.IsNullOrEmpty(chosen) || !mCurrentExistFaceInStorgePositionSet_.TryGetValue(chosen, out var positions) || positions.Count == 0)
         {
-            Debug.LogError(error);
+            EngineLog.LogError(error);
             return "";
         }
         pool.RemoveAt(positions[0]);
@@ -283,7 +283,7 @@ public partial class Manager_MatchGame
         }
         if (order.Count == 0)
         {
-            Debug.LogError("");
+            EngineLog.LogError("");
             return;
         }
         int next = 0;

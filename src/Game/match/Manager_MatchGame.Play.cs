@@ -195,8 +195,43 @@ public partial class Manager_MatchGame
         if (w >= mPassLevelMaxTimeLimit_) DoGameOverLogic(FailType.eOutOfTime);
     }
 
-    public void Pause() => mPause_ = true;
-    public void Resume() => mPause_ = false;
+    /// <summary>Set while the pause is the background's own, so that coming back may lift it.</summary>
+    public bool mPausedByBackground_;
+
+    public void Pause()
+    {
+        mPause_ = true;
+        // A window's pause outlives the background's: that window resumes the level when it closes.
+        mPausedByBackground_ = false;
+    }
+
+    public void Resume()
+    {
+        mPause_ = false;
+        mPausedByBackground_ = false;
+    }
+
+    /// <summary>Resumes for a closing window, unless the level ended meanwhile (its end windows keep it held).</summary>
+    public void ResumeUnlessOver()
+    {
+        if (!mGameOver_) Resume();
+    }
+
+    internal void PauseForBackground()
+    {
+        if (mPause_) return;
+        mPause_ = true;
+        mPausedByBackground_ = true;
+    }
+
+    internal void ResumeFromBackground()
+    {
+        if (!mPausedByBackground_) return;
+        mPausedByBackground_ = false;
+        // An ended level stays held, and the settings resume the level themselves when they close.
+        if (mGameOver_ || Env.IsWindowOpen("UI_Option")) return;
+        mPause_ = false;
+    }
     public bool IsPause() => mPause_;
     public void SetGameOver(bool over) => mGameOver_ = over;
     public bool IsGameOver() => mGameOver_;
@@ -287,7 +322,7 @@ public partial class Manager_MatchGame
                 float dd = (ring[r] - p).sqrMagnitude;
                 if (dd < bestD) { bestD = dd; b = r; }
             }
-            var o = new Vector3(Rng.Range(-0.25f, 0.25f), Rng.Range(-0.25f, 0.25f), 0f);
+            var o = new Vector3(EngineRandom.Range(-0.25f, 0.25f), EngineRandom.Range(-0.25f, 0.25f), 0f);
             var path = new Vector3[24];
             int first = b;
             for (int j = 0; j < 24; j++)

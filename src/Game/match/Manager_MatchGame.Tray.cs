@@ -158,7 +158,7 @@ public partial class Manager_MatchGame
     public void DoGameOverLogic(FailType kind)
     {
         if (!Env.CreateAndAddWindowByName("UI_Failed", "UI_PopUp", (int)kind))
-            Debug.Log("zkm==== window UI_Failed could not be opened, going on");
+            EngineLog.Log("zkm==== window UI_Failed could not be opened, going on");
         LastFailType = kind;
         FailCount++;
     }
@@ -167,7 +167,7 @@ public partial class Manager_MatchGame
     {
         string name = Env.mMatchGameMode_ == MatchGameMode.eDaily ? "UI_Complation_Daily" : "UI_Complation";
         if (!Env.CreateAndAddWindowByName(name, "UI_PopUp"))
-            Debug.Log("zkm==== window " + name + " could not be opened, going on");
+            EngineLog.Log("zkm==== window " + name + " could not be opened, going on");
         LevelCompleted = true;
     }
 

@@ -166,10 +166,10 @@ public partial class Manager_MatchGame : Behaviour
 
     protected override void OnDestroy()
     {
-        Debug.Log("zkm==== Manager_MatchGame Destory");
+        EngineLog.Log("zkm==== Manager_MatchGame Destory");
         if (mBundle_ != null)
         {
-            Debug.Log("zkm==== mBundle_ Unload");
+            EngineLog.Log("zkm==== mBundle_ Unload");
             var packs = GameAssetPackManger.GetInstance();
             if (packs != null) packs.UnloadAssetPack(mBundle_.name, true);
             else mBundle_.Unload(true);
@@ -180,7 +180,14 @@ public partial class Manager_MatchGame : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Pause();
+        if (paused) PauseForBackground();
+        else ResumeFromBackground();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // Restoring a minimised window can bring focus back before the pause ends: wait for both.
+        if (hasFocus && !Platform.Hosting.Application.isPaused) ResumeFromBackground();
     }
 
     public void QuitGame()
@@ -258,7 +265,7 @@ public partial class Manager_MatchGame : Behaviour
             Finish(false);
             yield break;
         }
-        Debug.Log(string.Format("zkm==== CurrentMatchGameMode = {0}", Env.mMatchGameMode_));
+        EngineLog.Log(string.Format("zkm==== CurrentMatchGameMode = {0}", Env.mMatchGameMode_));
         (string name, string bundle)? entry = null;
         if (Env.mMatchGameMode_ == MatchGameMode.eDaily)
         {
@@ -267,7 +274,7 @@ public partial class Manager_MatchGame : Behaviour
             if (d >= 0 && Env.mMatchLevelDailyLocatorDatas_.TryGetValue(d, out var e))
             {
                 entry = e;
-                Debug.Log("zkm==== InitGameData Load DailyLevel " + e.bundle + " " + e.name);
+                EngineLog.Log("zkm==== InitGameData Load DailyLevel " + e.bundle + " " + e.name);
             }
         }
         else if (Env.mMatchGameMode_ == MatchGameMode.eNormal)
@@ -276,7 +283,7 @@ public partial class Manager_MatchGame : Behaviour
             int n = Env.mMatchLevelDataLocatorDatas_.Count;
             int key = GetNormalLevelKey(i, n, Env.mLevelCircleStartIndex_);
             mMatchLevelIndex_ = i;
-            Debug.Log(string.Format("zkm==== CurrentLevelIndex={0} LevelCount = {1}", i, n));
+            EngineLog.Log(string.Format("zkm==== CurrentLevelIndex={0} LevelCount = {1}", i, n));
             if (key >= 0 && Env.mMatchLevelDataLocatorDatas_.TryGetValue(key, out var e)) entry = e;
         }
         if (entry != null)
@@ -288,18 +295,18 @@ public partial class Manager_MatchGame : Behaviour
                 AssetPack? loaded = null;
                 yield return packs.LoadAssetPackFromStreamAsset(bundleName, (ok, pack) => { if (ok) loaded = pack; });
                 mBundle_ = loaded;
-                if (Env.mMatchGameMode_ == MatchGameMode.eDaily) Debug.Log("zkm==== daily pack loaded " + (loaded != null));
+                if (Env.mMatchGameMode_ == MatchGameMode.eDaily) EngineLog.Log("zkm==== daily pack loaded " + (loaded != null));
             }
             if (mBundle_ != null)
             {
                 var req = mBundle_.LoadAssetAsync<MatchLevelConfig>(levelName);
                 yield return req;
                 mCurrentLevelConfig_ = req.asset as MatchLevelConfig;
-                if (mCurrentLevelConfig_ == null) Debug.LogError("zkm==== level asset " + levelName + " missing in pack " + bundleName);
+                if (mCurrentLevelConfig_ == null) EngineLog.LogError("zkm==== level asset " + levelName + " missing in pack " + bundleName);
             }
             else
             {
-                Debug.LogError("zkm==== level pack " + bundleName + " could not be loaded");
+                EngineLog.LogError("zkm==== level pack " + bundleName + " could not be loaded");
             }
         }
         Finish(true);
@@ -321,7 +328,7 @@ public partial class Manager_MatchGame : Behaviour
         }
         else if (mCurrentLevelConfig_ != null)
         {
-            Debug.LogError("zkm==== level has no variant");
+            EngineLog.LogError("zkm==== level has no variant");
             mCurrentLevelConfig_ = null;
         }
         Raise("UI_InGame_RefreshTopShow", "");
@@ -350,7 +357,7 @@ public partial class Manager_MatchGame : Behaviour
                 if (item.mExtendConfig_ is MatchItemExtendConfig_OverlapTop top) count += top.mOverlapCount_;
             }
             group.mAllItemsCount_ = count;
-            Debug.Log(string.Format("zkm==== Group {0} had items {1}", g, count));
+            EngineLog.Log(string.Format("zkm==== Group {0} had items {1}", g, count));
         }
     }
 

@@ -55,7 +55,8 @@ public class MatchAction_CollectMatchItem : MatchActionBase
         m.mItemPropUsing_ = true;
         m.PlaySound(m.mPresetData_?.mAC_ItemTouchToCollect_);
 
-        if (CountAfterTap(m.mCollectingItems_, t.mFaceTypeStr_) >= 7) m.DoGameOverLogic(FailType.eOutOfSpace);
+        // The loss is decided now, but the popup waits for the tile to land so that the player sees the full tray.
+        bool overflow = CountAfterTap(m.mCollectingItems_, t.mFaceTypeStr_) >= 7;
 
         var slot = m.PlaceInTray(t.mFaceTypeStr_);
         if (slot == null) return;
@@ -134,6 +135,8 @@ public class MatchAction_CollectMatchItem : MatchActionBase
             mm?.CheckAndDoEliminateLogic();
             if (mm != null) mm.mItemPropUsing_ = mm.AnyTileFlying();
             t.SetSortingOrder(0);
+            // A tap made while an earlier overflow's popup was opening does not open a second one.
+            if (overflow && mm != null && !mm.mGameOver_) mm.DoGameOverLogic(FailType.eOutOfSpace);
         });
     }
 

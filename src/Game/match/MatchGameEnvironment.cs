@@ -102,6 +102,9 @@ public class MatchGameEnvironment
         return false;
     }
 
+    /// <summary>Whether a window of that name is open; without a window manager none is.</summary>
+    public virtual bool IsWindowOpen(string name) => false;
+
     public virtual void SendLevelStartEvent()
     {
     }

@@ -42,8 +42,8 @@ public class MatchLevelGroupConfig
         // A reversed range is read as the range between the two values.
         int min = Math.Min(mMinUseItemType_, mMaxUseItemType_);
         int max = Math.Max(mMinUseItemType_, mMaxUseItemType_);
-        mUseItemType_ = min == max ? min : Rng.Range(min, max + 1);
-        Debug.LogWarning(string.Format("mUseItemType_=={0}   mMinUseItemType_= {1}  mMaxUseItemType_= {2}", mUseItemType_, mMinUseItemType_, mMaxUseItemType_));
+        mUseItemType_ = min == max ? min : EngineRandom.Range(min, max + 1);
+        EngineLog.LogWarning(string.Format("mUseItemType_=={0}   mMinUseItemType_= {1}  mMaxUseItemType_= {2}", mUseItemType_, mMinUseItemType_, mMaxUseItemType_));
         return mUseItemType_;
     }
 
@@ -52,13 +52,13 @@ public class MatchLevelGroupConfig
         var env = MatchGameEnvironment.Current;
         if (!env.isNewStart)
         {
-            Debug.LogWarning(string.Format(" 1 mDifficultFactor_Layout_=={0}  ", env.difficultFactor_Layout_));
+            EngineLog.LogWarning(string.Format(" 1 mDifficultFactor_Layout_=={0}  ", env.difficultFactor_Layout_));
             return env.difficultFactor_Layout_;
         }
         float v = DrawFactor(mMinLayoutDiff, mMaxLayoutDiff, env);
         env.difficultFactor_Layout_ = v;
         GetDelayDiff();
-        Debug.LogWarning(string.Format(" 0 mDifficultFactor_Layout_=={0}   mMinLayoutDiff= {1}  mMaxLayoutDiff= {2}", v, mMinLayoutDiff, mMaxLayoutDiff));
+        EngineLog.LogWarning(string.Format(" 0 mDifficultFactor_Layout_=={0}   mMinLayoutDiff= {1}  mMaxLayoutDiff= {2}", v, mMinLayoutDiff, mMaxLayoutDiff));
         env.isNewStart = false;
         return v;
     }
@@ -69,11 +69,11 @@ public class MatchLevelGroupConfig
         if (env.isNewStart)
         {
             env.difficultFactor_Delay = DrawFactor(mMinDelayDiff, mMaxDelayDiff, env);
-            Debug.LogWarning(string.Format(" 0 gm.DifficultFactor_Delay      =={0}   mMinDelayDiff= {1}  mMaxDelayDiff= {2} ", env.difficultFactor_Delay, mMinDelayDiff, mMaxDelayDiff));
+            EngineLog.LogWarning(string.Format(" 0 gm.DifficultFactor_Delay      =={0}   mMinDelayDiff= {1}  mMaxDelayDiff= {2} ", env.difficultFactor_Delay, mMinDelayDiff, mMaxDelayDiff));
         }
         else
         {
-            Debug.LogWarning(string.Format(" 1 DifficultFactor_Delay=={0}  ", env.difficultFactor_Delay));
+            EngineLog.LogWarning(string.Format(" 1 DifficultFactor_Delay=={0}  ", env.difficultFactor_Delay));
         }
         return env.difficultFactor_Delay;
     }
@@ -81,7 +81,7 @@ public class MatchLevelGroupConfig
     private float DrawFactor(int minHundredths, int maxHundredths, MatchGameEnvironment env)
     {
         int lo = Math.Min(minHundredths, maxHundredths), hi = Math.Max(minHundredths, maxHundredths);
-        float v = lo == hi ? lo / 100f : Rng.Range(lo, hi + 1) / 100f;
+        float v = lo == hi ? lo / 100f : EngineRandom.Range(lo, hi + 1) / 100f;
         if (env.IsEasyCurLevel(this, out float bonus))
         {
             v += bonus;

@@ -59,7 +59,7 @@ public class RollEffectItem : Behaviour
             cell.transform.localPosition = new Vector3(0f, mEachItemHeight_ * (mChangeIndex_ + 1), 0f);
             string face;
             if (mChangeIndex_ + 1 == mRollTime_) face = mFinalTypeStr_;
-            else if (mRandomTypeStrsList_.Count > 0) face = mRandomTypeStrsList_[Rng.Range(0, mRandomTypeStrsList_.Count)];
+            else if (mRandomTypeStrsList_.Count > 0) face = mRandomTypeStrsList_[EngineRandom.Range(0, mRandomTypeStrsList_.Count)];
             else continue;
             var sp = mMatchItemsSpriteConfig_?.GetMatchItemSprite(face);
             if (sp != null) cell.sprite = sp;

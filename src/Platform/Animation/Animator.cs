@@ -165,7 +165,7 @@ public sealed class Animator : Behaviour
     private AnimatorState? Find(int hash, string? name)
     {
         var s = runtimeAnimatorController?.FindState(hash);
-        if (s is null) Debug.LogWarning("Animator on " + gameObject.name + ": no state " + (name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        if (s is null) EngineLog.LogWarning("Animator on " + gameObject.name + ": no state " + (name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         return s;
     }
 
@@ -247,7 +247,7 @@ public sealed class Animator : Behaviour
     {
         var t = string.IsNullOrEmpty(c.path) ? transform : transform.Find(c.path);
         string where = "clip " + clip.name + ": " + (string.IsNullOrEmpty(c.path) ? "" : c.path + ": ") + c.type + "." + c.propertyName;
-        if (t is null) { Debug.LogWarning(where + ": no object at that path; not animated"); return -1; }
+        if (t is null) { EngineLog.LogWarning(where + ": no object at that path; not animated"); return -1; }
         string prop = c.propertyName.StartsWith("m_", StringComparison.Ordinal) ? char.ToLowerInvariant(c.propertyName[2]) + c.propertyName[3..] : c.propertyName;
         int dot = prop.LastIndexOf('.');
         string head = dot < 0 ? prop : prop[..dot], tail = dot < 0 ? "" : prop[(dot + 1)..];
@@ -285,7 +285,7 @@ public sealed class Animator : Behaviour
         }
         if (target is null || (target is EngineObject eo && !eo))
         {
-            Debug.LogWarning(where + ": not a property the animator can drive; not animated");
+            EngineLog.LogWarning(where + ": not a property the animator can drive; not animated");
             return -1;
         }
         var key = (target, kind, comp);
@@ -362,12 +362,12 @@ public sealed class Animator : Behaviour
                     m.Invoke(b, _arg);
                 }
             }
-            catch (TargetInvocationException ex) { Debug.LogException(ex.InnerException ?? ex); }
-            catch (ArgumentException ex) { Debug.LogError("AnimationEvent '" + e.functionName + "': " + ex.Message); }
+            catch (TargetInvocationException ex) { EngineLog.LogException(ex.InnerException ?? ex); }
+            catch (ArgumentException ex) { EngineLog.LogError("AnimationEvent '" + e.functionName + "': " + ex.Message); }
             finally { _arg[0] = null; }
         }
         _receivers.Clear();
-        if (!received) Debug.LogWarning("AnimationEvent '" + e.functionName + "' on " + gameObject.name + " has no receiver");
+        if (!received) EngineLog.LogWarning("AnimationEvent '" + e.functionName + "' on " + gameObject.name + " has no receiver");
     }
 
     private static (MethodInfo?, ParamKind) FindMethod(Type t, string name)

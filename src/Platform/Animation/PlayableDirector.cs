@@ -219,11 +219,11 @@ public sealed class PlayableDirector : Behaviour
                     else if (!on && bt.active[i]) b.OnBehaviourPause(this);
                     if (on) b.ProcessFrame(info, _time - clip.start, binding);
                 }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
                 bt.active[i] = on;
             }
             try { m.ProcessFrame(info, binding); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
             // A mixer may have stopped or rebuilt the graph.
             if (!_graphBuilt || t >= _graph.Count || !ReferenceEquals(_graph[t], bt)) return;
         }
@@ -258,7 +258,7 @@ public sealed class PlayableDirector : Behaviour
             if (bound is not null && bound != gameObject) Notify(bound, m, track);
         }
         try { notified?.Invoke(this, m); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { EngineLog.LogException(e); }
     }
 
     private void Notify(GameObject go, Marker m, object? context)
@@ -269,7 +269,7 @@ public sealed class PlayableDirector : Behaviour
         {
             if (_receivers[i] is not INotificationReceiver r || (_receivers[i] is Behaviour b && !b.enabled)) continue;
             try { r.OnNotify(this, m, context); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
         _receivers.Clear();
     }
@@ -285,7 +285,7 @@ public sealed class PlayableDirector : Behaviour
             var clips = track.clips.Where(c => c is not null).ToArray();
             TrackMixer? mixer = null;
             try { mixer = track.CreateTrackMixer(this, clips.Length); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
             mixer ??= new PassMixer();
             mixer.director = this;
             mixer.track = track;
@@ -295,18 +295,18 @@ public sealed class PlayableDirector : Behaviour
             for (int i = 0; i < clips.Length; i++)
             {
                 try { mixer.behaviours[i] = clips[i].asset?.CreateBehaviour(this, clips[i]); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             _graph.Add(new BuiltTrack { track = track, mixer = mixer, active = new bool[clips.Length] });
         }
         foreach (var bt in _graph)
         {
             try { bt.mixer.OnGraphStart(); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
             foreach (var b in bt.mixer.behaviours)
             {
                 try { b?.OnGraphStart(this); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
         }
     }
@@ -322,17 +322,17 @@ public sealed class PlayableDirector : Behaviour
             {
                 if (!bt.active[i] || bt.mixer.behaviours[i] is not { } b) continue;
                 try { b.OnBehaviourPause(this); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
         foreach (var bt in graph)
         {
             foreach (var b in bt.mixer.behaviours)
             {
                 try { b?.OnGraphStop(this); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             try { bt.mixer.OnGraphStop(); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
     }
 }

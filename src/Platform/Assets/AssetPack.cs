@@ -91,7 +91,7 @@ public sealed class AssetPack : EngineObject
     {
         if (!Locate(path, out var location, out var packName, out var error))
         {
-            Debug.LogError($"AssetPack: {error}");
+            EngineLog.LogError($"AssetPack: {error}");
             return null;
         }
 
@@ -99,7 +99,7 @@ public sealed class AssetPack : EngineObject
         var (source, _, why) = Open(location, packName);
         if (source == null)
         {
-            Debug.LogError($"AssetPack: {why}");
+            EngineLog.LogError($"AssetPack: {why}");
             return null;
         }
 
@@ -113,7 +113,7 @@ public sealed class AssetPack : EngineObject
     public static AssetPack? LoadFromMemory(byte[] archive, string packName)
     {
         var (pack, _, error) = FromMemory(archive, packName);
-        if (pack is null) Debug.LogError($"AssetPack: {error}");
+        if (pack is null) EngineLog.LogError($"AssetPack: {error}");
         return pack;
     }
 
@@ -158,13 +158,13 @@ public sealed class AssetPack : EngineObject
         ArgumentNullException.ThrowIfNull(type);
         if (_unloaded)
         {
-            Debug.LogError($"AssetPack \"{name}\": LoadAsset(\"{key}\") after the pack was unloaded");
+            EngineLog.LogError($"AssetPack \"{name}\": LoadAsset(\"{key}\") after the pack was unloaded");
             return null;
         }
 
         if (!Resolve(key, out var file, out var error))
         {
-            Debug.LogWarning($"AssetPack \"{name}\": {error}");
+            EngineLog.LogWarning($"AssetPack \"{name}\": {error}");
             return null;
         }
 
@@ -179,7 +179,7 @@ public sealed class AssetPack : EngineObject
         var full = _source.Materialize(file!, out error);
         if (full == null)
         {
-            Debug.LogError($"AssetPack \"{name}\": {error}");
+            EngineLog.LogError($"AssetPack \"{name}\": {error}");
             return null;
         }
 
@@ -203,7 +203,7 @@ public sealed class AssetPack : EngineObject
             }
             catch (Exception e)
             {
-                Debug.LogError($"AssetPack \"{name}\": loading \"{file}\" failed: {e.GetType().Name}: {e.Message}");
+                EngineLog.LogError($"AssetPack \"{name}\": loading \"{file}\" failed: {e.GetType().Name}: {e.Message}");
                 continue;
             }
 
@@ -222,7 +222,7 @@ public sealed class AssetPack : EngineObject
 
         if (warn)
         {
-            Debug.LogWarning(other != null
+            EngineLog.LogWarning(other != null
                 ? $"AssetPack \"{name}\": \"{key}\" is a {other.Name}, not a {type.Name}"
                 : $"AssetPack \"{name}\": \"{key}\" cannot be loaded as a {type.Name}");
         }

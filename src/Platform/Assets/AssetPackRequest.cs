@@ -37,6 +37,6 @@ public sealed class AssetPackRequest : AsyncOperation
         assetPack = pack;
         this.failure = pack is null && failure == AssetPackFailure.None ? AssetPackFailure.Unreadable : failure;
         this.error = error;
-        if (pack is null) Debug.LogError($"AssetPack: {error}");
+        if (pack is null) EngineLog.LogError($"AssetPack: {error}");
     }
 }

@@ -35,7 +35,7 @@ internal static class BuiltInLoaders
         reader.LogProblems();
         if (roots.Count == 0) return null;
         for (var i = 1; i < roots.Count; i++) EngineObject.DestroyImmediate(roots[i]);
-        if (roots.Count > 1) Debug.LogError($"{reader.DocumentPath}: a template has one root object; {roots.Count - 1} more were left out");
+        if (roots.Count > 1) EngineLog.LogError($"{reader.DocumentPath}: a template has one root object; {roots.Count - 1} more were left out");
         return roots[0];
     }
 

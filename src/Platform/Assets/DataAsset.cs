@@ -42,7 +42,7 @@ public abstract class DataAsset : EngineObject
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            EngineLog.LogException(e);
         }
     }
 
@@ -86,7 +86,7 @@ public abstract class DataAsset : EngineObject
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            EngineLog.LogException(e);
         }
     }
 }

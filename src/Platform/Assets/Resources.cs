@@ -20,15 +20,15 @@ public static class Resources
         ArgumentNullException.ThrowIfNull(type);
         if (!ContentPaths.TryNormalize(path, out var key, out var error))
         {
-            Debug.LogError($"Resources.Load: {error}");
+            EngineLog.LogError($"Resources.Load: {error}");
             return null;
         }
 
         var found = LoadNormalized(key, type, out var otherType);
         if (found is null)
         {
-            if (otherType != null) Debug.LogWarning($"Resources.Load: \"{key}\" is a {otherType.Name}, not a {type.Name}");
-            else Debug.LogWarning($"Resources.Load: nothing at \"{key}\"");
+            if (otherType != null) EngineLog.LogWarning($"Resources.Load: \"{key}\" is a {otherType.Name}, not a {type.Name}");
+            else EngineLog.LogWarning($"Resources.Load: nothing at \"{key}\"");
         }
 
         return found;
@@ -58,7 +58,7 @@ public static class Resources
         if (path is "" or "/" or ".") folder = ContentPaths.ResourcesRoot;
         else if (!ContentPaths.TryResolve(ContentPaths.ResourcesRoot, path, out folder, out var error))
         {
-            Debug.LogError($"Resources.LoadAll: {error}");
+            EngineLog.LogError($"Resources.LoadAll: {error}");
             return [];
         }
 
@@ -96,7 +96,7 @@ public static class Resources
     {
         if (!ContentPaths.TryNormalize(path, out var norm, out var error))
         {
-            Debug.LogError($"Resources.Load: {error}");
+            EngineLog.LogError($"Resources.Load: {error}");
             return null;
         }
 
@@ -120,7 +120,7 @@ public static class Resources
         if (assetToUnload is null) return;
         if (assetToUnload is GameObject or Component)
         {
-            Debug.LogError("Resources.UnloadAsset: templates (game objects and components) cannot be unloaded one by one");
+            EngineLog.LogError("Resources.UnloadAsset: templates (game objects and components) cannot be unloaded one by one");
             return;
         }
 
@@ -203,7 +203,7 @@ public static class Resources
                 }
                 catch (Exception e)
                 {
-                    Debug.LogError($"Resources.Load: loading \"{key}\" ({Path.GetFileName(file)}) failed: {e.GetType().Name}: {e.Message}");
+                    EngineLog.LogError($"Resources.Load: loading \"{key}\" ({Path.GetFileName(file)}) failed: {e.GetType().Name}: {e.Message}");
                     continue;
                 }
 
@@ -310,7 +310,7 @@ public static class Resources
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Resources: cannot list \"{dir}\": {e.Message}");
+            EngineLog.LogError($"Resources: cannot list \"{dir}\": {e.Message}");
             return [];
         }
     }

@@ -24,7 +24,7 @@ public static class AudioSystem
         if (!audioBackend.isAvailable && !s_toldSilent)
         {
             s_toldSilent = true;
-            Debug.LogWarning("Audio device unavailable: running silent");
+            EngineLog.LogWarning("Audio device unavailable: running silent");
         }
         EnsureHooked();
     }

@@ -59,7 +59,7 @@ public static class OggDecoder
             catch (Exception e)
             {
                 _failed = true;
-                Debug.LogError($"{_name}: corrupt Ogg Vorbis data while streaming ({e.Message})");
+                EngineLog.LogError($"{_name}: corrupt Ogg Vorbis data while streaming ({e.Message})");
                 return 0;
             }
         }

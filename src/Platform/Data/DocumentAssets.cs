@@ -23,6 +23,9 @@ public static class DocumentAssets
         if (reference.Path == null) return null;
         if (reference.Key == null && AssetPack.Loading is { } pack && pack.TryLoadQuietly(reference.Path, type) is { } inPack) return inPack;
         if (reference.Key == null) return Resources.Load(reference.Path, type);
+        if (AssetPack.Loading is { } keyedPack && keyedPack.TryLoadQuietly(reference.Path, typeof(EngineObject)) is ISubAssetContainer parts &&
+            parts.GetSubAsset(reference.Key, type) is { } part)
+            return part;
         return Resources.LoadSubAsset(reference.Path, reference.Key, type);
     }
 }

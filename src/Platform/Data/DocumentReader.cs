@@ -184,10 +184,10 @@ internal sealed class DocumentReader
     {
         if (!_options.Log) return;
         const int max = 20;
-        for (var i = 0; i < _errors.Count && i < max; i++) Debug.LogError(_errors[i].ToString());
-        if (_errors.Count > max) Debug.LogError($"{DocumentPath}: and {_errors.Count - max} more errors");
-        for (var i = 0; i < _warnings.Count && i < max; i++) Debug.LogWarning(_warnings[i].ToString());
-        if (_warnings.Count > max) Debug.LogWarning($"{DocumentPath}: and {_warnings.Count - max} more warnings");
+        for (var i = 0; i < _errors.Count && i < max; i++) EngineLog.LogError(_errors[i].ToString());
+        if (_errors.Count > max) EngineLog.LogError($"{DocumentPath}: and {_errors.Count - max} more errors");
+        for (var i = 0; i < _warnings.Count && i < max; i++) EngineLog.LogWarning(_warnings[i].ToString());
+        if (_warnings.Count > max) EngineLog.LogWarning($"{DocumentPath}: and {_warnings.Count - max} more warnings");
     }
 
     public void Error(string reason) => _errors.Add(new DocumentError(DocumentPath, _path.ToString(), reason));

@@ -120,7 +120,7 @@ public static class DocumentSerializer
             var declared = TypePlan.For(declaredType ?? (value is DataAsset ? typeof(DataAsset) : value.GetType()));
             writer.Count(value, declared);
             writer.WriteValue(value, declared);
-            foreach (var p in writer.Problems) Debug.LogWarning($"writing a document: {p}");
+            foreach (var p in writer.Problems) EngineLog.LogWarning($"writing a document: {p}");
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());

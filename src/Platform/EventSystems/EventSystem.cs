@@ -60,7 +60,7 @@ public class EventSystem : Behaviour
     {
         if (selectionGuard)
         {
-            Debug.LogError("Attempting to select " + (go != null ? go.name : "none") + " while already selecting an object.");
+            EngineLog.LogError("Attempting to select " + (go != null ? go.name : "none") + " while already selecting an object.");
             return;
         }
         selectionGuard = true;

@@ -43,7 +43,7 @@ public static class ExecuteEvents
             for (int i = 0; i < handlers.Count; i++)
             {
                 try { functor((T)handlers[i], eventData); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             return handlers.Count > 0;
         }

@@ -60,7 +60,7 @@ public static class Haptics
     {
         if (!Enum.IsDefined(type))
         {
-            Debug.LogWarning("Haptics: unknown haptic type " + (int)type + " ignored");
+            EngineLog.LogWarning("Haptics: unknown haptic type " + (int)type + " ignored");
             return;
         }
         if (type == HapticType.None) return;
@@ -83,7 +83,7 @@ public static class Haptics
         string? problem = CheckPattern(durationsMs, amplitudes, repeat);
         if (problem != null)
         {
-            Debug.LogWarning("Haptics: pattern refused: " + problem);
+            EngineLog.LogWarning("Haptics: pattern refused: " + problem);
             return;
         }
         var ev = new HapticEvent(HapticEventKind.Pattern, fallback, false, durationsMs!.ToArray(), amplitudes!.ToArray(), repeat, iosPattern);
@@ -108,6 +108,6 @@ public static class Haptics
             if (Events.Count >= MaxRecorded) Events.RemoveAt(0);
             Events.Add(ev);
         }
-        if (LogToConsole) Debug.Log(line);
+        if (LogToConsole) EngineLog.Log(line);
     }
 }

@@ -24,7 +24,7 @@ public static class Application
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Platform.Debug.LogWarning("cannot create the data folder " + _persistentDataPath + ": " + e.Message);
+                    Platform.EngineLog.LogWarning("cannot create the data folder " + _persistentDataPath + ": " + e.Message);
                 }
             }
             return _persistentDataPath;
@@ -75,12 +75,12 @@ public static class Application
 
     public static int ExitCode { get; private set; }
 
-    public static void OpenURL(string url) => Platform.Debug.Log("OpenURL: " + url);
+    public static void OpenURL(string url) => Platform.EngineLog.Log("OpenURL: " + url);
 
     internal static void RaiseQuitting()
     {
         try { quitting?.Invoke(); }
-        catch (Exception e) { Platform.Debug.LogException(e); }
+        catch (Exception e) { Platform.EngineLog.LogException(e); }
     }
 
     internal static void Configure(EngineOptions o)

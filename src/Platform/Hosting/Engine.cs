@@ -51,9 +51,9 @@ public static class Engine
         Options = o;
         _mainThreadId = Environment.CurrentManagedThreadId;
         Application.Configure(o);
-        Debug.WriteToStandardError = o.LogToStandardError;
-        Debug.SetLogDirectory(Application.persistentDataPath);
-        Rng.Seed(o.Seed ?? Environment.TickCount);
+        EngineLog.WriteToStandardError = o.LogToStandardError;
+        EngineLog.SetLogDirectory(Application.persistentDataPath);
+        EngineRandom.Seed(o.Seed ?? Environment.TickCount);
         Time.Simulated = o.Headless;
         Application.isPlaying = true;
         QuitRequested = false;
@@ -92,7 +92,7 @@ public static class Engine
             while (MainThreadQueue.TryDequeue(out Action? a))
             {
                 try { a(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             Hooks[(int)FramePhase.Loads].Run();
 
@@ -178,14 +178,14 @@ public static class Engine
         ObjectRuntime.ProcessDestroyQueue();
         Application.isPlaying = false;
         IsInitialized = false;
-        Debug.CloseLogFile();
+        EngineLog.CloseLogFile();
     }
 
     /// <summary>Forgets all engine state (objects, scenes, hooks, time, input) and asks every library to clear its own.</summary>
     public static void Reset()
     {
         try { ResetHooks?.Invoke(); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { EngineLog.LogException(e); }
         ObjectRuntime.Reset();
         RoutineScheduler.Reset();
         AsyncOperation.ResetQueue();
@@ -195,8 +195,8 @@ public static class Engine
         Time.Reset();
         Input.Reset();
         Application.Reset();
-        Debug.CloseLogFile();
-        Debug.ResetState();
+        EngineLog.CloseLogFile();
+        EngineLog.ResetState();
         InputSource = null;
         QuitRequested = false;
         IsInitialized = false;

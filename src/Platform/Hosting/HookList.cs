@@ -41,7 +41,7 @@ internal sealed class HookList
                 Action? a = _items[i];
                 if (a is null) continue;
                 try { a(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
         }
         finally

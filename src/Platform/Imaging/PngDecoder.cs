@@ -30,7 +30,7 @@ public static class PngDecoder
         return (BinaryPrimitives.ReadInt32BigEndian(data[16..]), BinaryPrimitives.ReadInt32BigEndian(data[20..]));
     }
 
-    public static Image Decode(ReadOnlySpan<byte> data)
+    public static RgbaImage Decode(ReadOnlySpan<byte> data)
     {
         if (!IsPng(data)) throw new PngFormatException("not a PNG file (bad signature)");
         int pos = 8;
@@ -182,9 +182,9 @@ public static class PngDecoder
         return pb <= pc ? b : c;
     }
 
-    private static Image ToImage(byte[] raw, int width, int height, int stride, int colorType, byte[]? palette, byte[]? trns)
+    private static RgbaImage ToImage(byte[] raw, int width, int height, int stride, int colorType, byte[]? palette, byte[]? trns)
     {
-        var image = new Image(width, height);
+        var image = new RgbaImage(width, height);
         var px = image.Pixels;
         // tRNS for grey and RGB names one colour (16-bit samples; at depth 8 the low byte) that is fully transparent.
         int keyGrey = colorType == 0 && trns is { Length: >= 2 } ? trns[1] : -1;

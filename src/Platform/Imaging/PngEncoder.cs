@@ -4,12 +4,12 @@ using System.Text;
 
 namespace Platform.Imaging;
 
-/// <summary>Writes 8-bit RGB or RGBA PNG files (non-interlaced) from an <see cref="Image"/>.</summary>
+/// <summary>Writes 8-bit RGB or RGBA PNG files (non-interlaced) from an <see cref="RgbaImage"/>.</summary>
 public static class PngEncoder
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    public static byte[] Encode(Image image, PngColorType colorType = PngColorType.Rgba32,
+    public static byte[] Encode(RgbaImage image, PngColorType colorType = PngColorType.Rgba32,
         PngFilterMode filter = PngFilterMode.Adaptive, CompressionLevel level = CompressionLevel.Optimal)
     {
         ArgumentNullException.ThrowIfNull(image);

@@ -147,7 +147,7 @@ public static class LocalizationManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("LocalizationManager: cannot read " + path + ": " + e.Message);
+            EngineLog.LogError("LocalizationManager: cannot read " + path + ": " + e.Message);
             return false;
         }
         return path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? LoadJson(text, path, raise) : LoadCsv(text, path, raise);
@@ -193,7 +193,7 @@ public static class LocalizationManager
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            Debug.LogError("LocalizationManager: " + source + ": " + e.Message);
+            EngineLog.LogError("LocalizationManager: " + source + ": " + e.Message);
             return false;
         }
         Install(languages, terms, raise);
@@ -212,12 +212,12 @@ public static class LocalizationManager
         }
         catch (FormatException e)
         {
-            Debug.LogError("LocalizationManager: " + source + ": " + e.Message);
+            EngineLog.LogError("LocalizationManager: " + source + ": " + e.Message);
             return false;
         }
         if (rows.Count == 0 || rows[0].Count < 2)
         {
-            Debug.LogError("LocalizationManager: " + source + ": the header needs the key column and at least one language");
+            EngineLog.LogError("LocalizationManager: " + source + ": the header needs the key column and at least one language");
             return false;
         }
         var languages = new List<LanguageInfo>();
@@ -230,7 +230,7 @@ public static class LocalizationManager
             string code = coded ? h[(open + 1)..^1].Trim() : "";
             if (name.Length == 0)
             {
-                Debug.LogError("LocalizationManager: " + source + ": a language in the header has no name");
+                EngineLog.LogError("LocalizationManager: " + source + ": a language in the header has no name");
                 return false;
             }
             languages.Add(new LanguageInfo(name, code));
@@ -243,7 +243,7 @@ public static class LocalizationManager
             string key = row[0].Trim();
             if (key.Length == 0)
             {
-                Debug.LogWarning("LocalizationManager: " + source + " row " + (r + 1) + ": no term key; skipped");
+                EngineLog.LogWarning("LocalizationManager: " + source + " row " + (r + 1) + ": no term key; skipped");
                 continue;
             }
             AddRow(terms, key, row.Skip(1).ToList(), languages.Count, source + " row " + (r + 1));
@@ -255,12 +255,12 @@ public static class LocalizationManager
     private static void AddRow(Dictionary<string, string[]> terms, string key, List<string> cells, int languageCount, string where)
     {
         if (cells.Count > languageCount)
-            Debug.LogWarning("LocalizationManager: " + where + ": " + cells.Count + " texts for " + languageCount + " languages; the extra ones are ignored");
+            EngineLog.LogWarning("LocalizationManager: " + where + ": " + cells.Count + " texts for " + languageCount + " languages; the extra ones are ignored");
         var row = new string[languageCount];
         for (int i = 0; i < languageCount; i++) row[i] = i < cells.Count ? cells[i] : "";
         if (!terms.TryAdd(key, row))
         {
-            Debug.LogWarning("LocalizationManager: " + where + ": term \"" + key + "\" appears again; the later one is used");
+            EngineLog.LogWarning("LocalizationManager: " + where + ": term \"" + key + "\" appears again; the later one is used");
             terms[key] = row;
         }
     }
@@ -363,7 +363,7 @@ public static class LocalizationManager
             if (i < 0) i = Languages.FindIndex(l => l.Code.Length > 0 && string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase));
             if (i < 0)
             {
-                Debug.LogWarning("LocalizationManager: unknown language \"" + nameOrCode + "\"; staying with \"" + (_current >= 0 ? Languages[_current].Name : "") + "\"");
+                EngineLog.LogWarning("LocalizationManager: unknown language \"" + nameOrCode + "\"; staying with \"" + (_current >= 0 ? Languages[_current].Name : "") + "\"");
                 return;
             }
             if (i == _current) return;
@@ -381,7 +381,7 @@ public static class LocalizationManager
         foreach (Action<string> h in handlers.GetInvocationList())
         {
             try { h(language); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
     }
 
@@ -389,7 +389,7 @@ public static class LocalizationManager
     {
         bool first;
         lock (Gate) first = Warned.Add(key);
-        if (first) Debug.LogWarning(message);
+        if (first) EngineLog.LogWarning(message);
     }
 
     private static void EnsureLoaded()
@@ -402,7 +402,7 @@ public static class LocalizationManager
         // Loading installs the tables under the same lock (re-entrant); no event for the first language.
         if (File.Exists(json)) LoadFile(json, raise: false);
         else if (File.Exists(csv)) LoadFile(csv, raise: false);
-        else Debug.LogWarning("LocalizationManager: no " + JsonFileName + " or " + CsvFileName + " in " + folder + "; terms show their keys");
+        else EngineLog.LogWarning("LocalizationManager: no " + JsonFileName + " or " + CsvFileName + " in " + folder + "; terms show their keys");
     }
 
     /// <summary>Drops the tables and the language (engine resets and tests); the next use loads again.</summary>

@@ -116,11 +116,11 @@ public class Behaviour : Component
             null, Type.EmptyTypes, null);
         if (m is null)
         {
-            Debug.LogError("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called.");
+            EngineLog.LogError("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called.");
             return static () => { };
         }
         return (Action)Delegate.CreateDelegate(typeof(Action), this, m);
     }
 
-    public static void print(object? message) => Debug.Log(message);
+    public static void print(object? message) => EngineLog.Log(message);
 }

@@ -51,7 +51,7 @@ internal sealed class BehaviourList
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e);
+                    EngineLog.LogException(e);
                 }
                 // The list may have grown (and been reallocated) during the call.
                 items = _items;

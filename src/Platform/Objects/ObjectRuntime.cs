@@ -47,7 +47,7 @@ internal static class ObjectRuntime
 
         if (typeof(Behaviour).IsAssignableFrom(type) && BehaviourTypeInfo.Get(type).DisallowMultiple && go.GetComponent(type) is not null)
         {
-            Debug.LogWarning("Can't add component '" + type.Name + "' to " + go.name + " because such a component is already added and multiple are not allowed.");
+            EngineLog.LogWarning("Can't add component '" + type.Name + "' to " + go.name + " because such a component is already added and multiple are not allowed.");
             return null;
         }
 
@@ -165,7 +165,7 @@ internal static class ObjectRuntime
         {
             b._awoken = true;
             try { b.CallAwake(); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
             if (b._destroyed || !b._gameObject._activeInHierarchy) return;
         }
         if (b.enabled && !b._enabledState) Enable(b);
@@ -175,7 +175,7 @@ internal static class ObjectRuntime
     {
         b._enabledState = true;
         try { b.CallOnEnable(); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { EngineLog.LogException(e); }
         if (!b._enabledState || b._destroyed) return;
         if (!b._started)
         {
@@ -205,7 +205,7 @@ internal static class ObjectRuntime
         LateUpdateList.Remove(b);
         if (stopRoutines) RoutineScheduler.StopAll(b);
         try { b.CallOnDisable(); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { EngineLog.LogException(e); }
     }
 
     internal static void EnabledChanged(Behaviour b)
@@ -239,7 +239,7 @@ internal static class ObjectRuntime
             if (b._info.HasStart)
             {
                 try { b.CallStart(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             if (b._enabledState && !b._destroyed) JoinFrameLists(b);
         }
@@ -310,7 +310,7 @@ internal static class ObjectRuntime
                 DestroyGameObject(go);
                 break;
             case Transform t:
-                Debug.LogError("Destroying the transform of '" + t.name + "' is not allowed; destroy the object instead.");
+                EngineLog.LogError("Destroying the transform of '" + t.name + "' is not allowed; destroy the object instead.");
                 t._destroyQueued = false;
                 break;
             case Component c:
@@ -319,7 +319,7 @@ internal static class ObjectRuntime
             default:
                 obj._destroyed = true;
                 try { obj.OnObjectDestroyed(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
                 break;
         }
     }
@@ -335,13 +335,13 @@ internal static class ObjectRuntime
             if (b._awoken && !b._destroyed)
             {
                 try { b.CallOnDestroy(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
         }
         c._destroyed = true;
         c._gameObject._components.Remove(c);
         try { c.OnObjectDestroyed(); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { EngineLog.LogException(e); }
     }
 
     private static void DestroyGameObject(GameObject go)
@@ -369,7 +369,7 @@ internal static class ObjectRuntime
                     if (!b._awoken) continue;
                     b._awoken = false;
                     try { b.CallOnDestroy(); }
-                    catch (Exception e) { Debug.LogException(e); }
+                    catch (Exception e) { EngineLog.LogException(e); }
                 }
             }
             Transform t = go._transform;
@@ -400,7 +400,7 @@ internal static class ObjectRuntime
                     if (c._destroyed) continue;
                     c._destroyed = true;
                     try { c.OnObjectDestroyed(); }
-                    catch (Exception e) { Debug.LogException(e); }
+                    catch (Exception e) { EngineLog.LogException(e); }
                 }
             }
             Transform.BumpStructure();
@@ -441,7 +441,7 @@ internal static class ObjectRuntime
         {
             if (comps[k] is not Behaviour b || !b._awoken || b._destroyed) continue;
             try { b.CallParentChanged(); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
         for (int i = 0; i < t._children.Count; i++) NotifyParentChangedRecursive(t._children[i]);
     }
@@ -453,7 +453,7 @@ internal static class ObjectRuntime
         {
             if (comps[k] is not Behaviour b || !b._awoken || b._destroyed) continue;
             try { b.CallChildrenChanged(); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
     }
 
@@ -479,7 +479,7 @@ internal static class ObjectRuntime
                     default: b.CallQuit(); break;
                 }
             }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
     }
 
@@ -502,7 +502,7 @@ internal static class ObjectRuntime
             MethodInfo? m = FindMessageMethod(c.GetType(), method, value);
             if (m is null) continue;
             try { m.Invoke(b, m.GetParameters().Length == 0 ? null : [value]); }
-            catch (TargetInvocationException e) { Debug.LogException(e.InnerException ?? e); }
+            catch (TargetInvocationException e) { EngineLog.LogException(e.InnerException ?? e); }
         }
     }
 

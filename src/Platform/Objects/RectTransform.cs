@@ -112,7 +112,7 @@ public class RectTransform : Transform
     {
         if (fourCornersArray is null || fourCornersArray.Length < 4)
         {
-            Debug.LogError("Calling GetLocalCorners with an array that is null or has less than 4 elements.");
+            EngineLog.LogError("Calling GetLocalCorners with an array that is null or has less than 4 elements.");
             return;
         }
         Rect r = rect;
@@ -127,7 +127,7 @@ public class RectTransform : Transform
     {
         if (fourCornersArray is null || fourCornersArray.Length < 4)
         {
-            Debug.LogError("Calling GetWorldCorners with an array that is null or has less than 4 elements.");
+            EngineLog.LogError("Calling GetWorldCorners with an array that is null or has less than 4 elements.");
             return;
         }
         GetLocalCorners(fourCornersArray);

@@ -277,7 +277,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (_destroyed) return;
         if (p is not null && (p._destroyed || p.IsChildOf(this)))
         {
-            Debug.LogError("Cannot make '" + name + "' a child of '" + p.name + "': it would be its own ancestor.");
+            EngineLog.LogError("Cannot make '" + name + "' a child of '" + p.name + "': it would be its own ancestor.");
             return;
         }
         if (ReferenceEquals(p, _parent)) return;

@@ -139,7 +139,7 @@ public sealed class ParticleSystem : Behaviour
         _time = 0f;
         _rateCarry = 0f;
         RearmBursts(0f);
-        _delayLeft = main.startDelay.Evaluate(0f, Rng.value);
+        _delayLeft = main.startDelay.Evaluate(0f, EngineRandom.value);
         _playing = _emitting = true;
     }
 
@@ -215,7 +215,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (!emission.enabled || to < from) return;
         float duration = Math.Max(main.duration, 0.0001f);
-        float rate = emission.rateOverTime.Evaluate(from / duration, Rng.value);
+        float rate = emission.rateOverTime.Evaluate(from / duration, EngineRandom.value);
         if (rate > 0f)
         {
             _rateCarry += rate * (to - from);
@@ -230,9 +230,9 @@ public sealed class ParticleSystem : Behaviour
             while (_burstCycles[b] < (burst.cycleCount <= 0 ? int.MaxValue : burst.cycleCount)
                    && _burstNext[b] >= from && (_burstNext[b] < to || (inclusiveEnd && _burstNext[b] <= to)))
             {
-                if (burst.probability >= 1f || Rng.value < burst.probability)
+                if (burst.probability >= 1f || EngineRandom.value < burst.probability)
                 {
-                    int n = (int)MathF.Round(burst.count.Evaluate(_burstNext[b] / duration, Rng.value));
+                    int n = (int)MathF.Round(burst.count.Evaluate(_burstNext[b] / duration, EngineRandom.value));
                     for (int i = 0; i < n; i++) Spawn();
                 }
                 _burstCycles[b]++;
@@ -298,14 +298,14 @@ public sealed class ParticleSystem : Behaviour
         float duration = Math.Max(main.duration, 0.0001f);
         float t = _time / duration;
         ref var p = ref _particles[_count++];
-        p.startLifetime = Math.Max(0.0001f, main.startLifetime.Evaluate(t, Rng.value));
+        p.startLifetime = Math.Max(0.0001f, main.startLifetime.Evaluate(t, EngineRandom.value));
         p.remainingLifetime = p.startLifetime;
-        p.startSize = main.startSize.Evaluate(t, Rng.value);
-        p.rotation = main.startRotation.Evaluate(t, Rng.value) * Mathf.Rad2Deg;
+        p.startSize = main.startSize.Evaluate(t, EngineRandom.value);
+        p.rotation = main.startRotation.Evaluate(t, EngineRandom.value) * Mathf.Rad2Deg;
         p.angularVelocity = 0f;
-        p.startColor = main.startColor.Evaluate(t, Rng.value);
-        p.randomValue = Rng.value;
-        float speed = main.startSpeed.Evaluate(t, Rng.value);
+        p.startColor = main.startColor.Evaluate(t, EngineRandom.value);
+        p.randomValue = EngineRandom.value;
+        float speed = main.startSpeed.Evaluate(t, EngineRandom.value);
         ShapePoint(out Vector3 pos, out Vector3 dir);
         if (main.simulationSpace == ParticleSystemSimulationSpace.World)
         {
@@ -320,7 +320,7 @@ public sealed class ParticleSystem : Behaviour
     {
         var s = shape;
         if (!s.enabled) { pos = Vector3.zero; dir = new Vector3(0f, 0f, 1f); return; }
-        float theta = Rng.value * Mathf.Clamp(s.arc, 0f, 360f) * Mathf.Deg2Rad;
+        float theta = EngineRandom.value * Mathf.Clamp(s.arc, 0f, 360f) * Mathf.Deg2Rad;
         float c = MathF.Cos(theta), sn = MathF.Sin(theta);
         switch (s.shapeType)
         {
@@ -338,7 +338,7 @@ public sealed class ParticleSystem : Behaviour
             default:
             {
                 float r = DiscRadius(s);
-                float k = s.radius > 0f ? r / s.radius : Rng.value;
+                float k = s.radius > 0f ? r / s.radius : EngineRandom.value;
                 float spread = Mathf.Clamp(s.angle, 0f, 90f) * Mathf.Deg2Rad * k;
                 pos = new Vector3(c * r, sn * r, 0f);
                 dir = new Vector3(MathF.Sin(spread) * c, MathF.Sin(spread) * sn, MathF.Cos(spread));
@@ -351,7 +351,7 @@ public sealed class ParticleSystem : Behaviour
     private static float DiscRadius(ShapeModule s)
     {
         float inner = 1f - Mathf.Clamp01(s.radiusThickness);
-        return Math.Max(0f, s.radius) * MathF.Sqrt(Mathf.Lerp(inner * inner, 1f, Rng.value));
+        return Math.Max(0f, s.radius) * MathF.Sqrt(Mathf.Lerp(inner * inner, 1f, EngineRandom.value));
     }
 
     private void Finish()
@@ -359,7 +359,7 @@ public sealed class ParticleSystem : Behaviour
         _playing = false;
         _paused = false;
         try { stopped?.Invoke(this); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { EngineLog.LogException(e); }
         switch (main.stopAction)
         {
             case ParticleSystemStopAction.Callback: gameObject.SendMessage("OnParticleSystemStopped"); break;

@@ -43,7 +43,7 @@ public sealed class MeshCollider : Collider
             if (own is { Fault: { } why } && !ReferenceEquals(_reported, own))
             {
                 _reported = own;
-                Debug.LogError($"MeshCollider '{name}': its triangles cannot be used: {why}");
+                EngineLog.LogError($"MeshCollider '{name}': its triangles cannot be used: {why}");
             }
             return own is { Usable: true } ? own : null;
         }
@@ -59,7 +59,7 @@ public sealed class MeshCollider : Collider
             catch (ArgumentException e)
             {
                 _fromMesh = null;
-                Debug.LogError($"MeshCollider '{name}': mesh '{m.name}' cannot be used: {e.Message}");
+                EngineLog.LogError($"MeshCollider '{name}': mesh '{m.name}' cannot be used: {e.Message}");
             }
         }
         return _fromMesh;

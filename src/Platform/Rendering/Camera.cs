@@ -26,6 +26,12 @@ public sealed class Camera : Behaviour
     [field: SerializeField] public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
     [field: SerializeField] public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>
+    /// Draws with a depth buffer: nearer fragments hide farther ones whatever the order, as 3D scenes need. Off,
+    /// the camera draws in sorted order only, as sprites and canvases want.
+    /// </summary>
+    [field: SerializeField] public bool depthBuffer { get; set; }
+
     /// <summary>Called before and after each camera draws (after its items are queued).</summary>
     public static event Action<Camera>? onPreRender;
     public static event Action<Camera>? onPostRender;

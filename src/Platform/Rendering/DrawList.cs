@@ -45,7 +45,8 @@ public sealed class DrawList
         Begin(viewProjection, viewportPixels, null, false, false, default);
 
     /// <summary>Starts a pass; items added after it belong to it.</summary>
-    public void Begin(Matrix4x4 viewProjection, Rect viewportPixels, RenderTexture? target, bool clearColor, bool clearDepth, Color backgroundColor)
+    public void Begin(Matrix4x4 viewProjection, Rect viewportPixels, RenderTexture? target, bool clearColor, bool clearDepth, Color backgroundColor,
+        bool depthTest = false)
     {
         if (_passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
         _passes[_passCount++] = new DrawPass
@@ -56,6 +57,7 @@ public sealed class DrawList
             clearColor = clearColor,
             clearDepth = clearDepth,
             backgroundColor = backgroundColor,
+            depthTest = depthTest,
             firstCommand = _commandCount,
             commandCount = 0,
         };

@@ -12,6 +12,8 @@ public struct DrawPass
     public RenderTexture? target;
     public bool clearColor;
     public bool clearDepth;
+    /// <summary>Fragments are depth-tested and write depth (a 3D pass).</summary>
+    public bool depthTest;
     public Color backgroundColor;
     public int firstCommand;
     public int commandCount;

@@ -31,7 +31,7 @@ public sealed class Font : EngineObject
     {
         IFontRasterizer? r = null;
         try { r = systemFontFactory?.Invoke(bold); }
-        catch (Exception e) { Debug.LogWarning($"Font: system font unavailable ({e.Message}); using the built-in font"); }
+        catch (Exception e) { EngineLog.LogWarning($"Font: system font unavailable ({e.Message}); using the built-in font"); }
         return new Font(bold ? "DejaVu Sans Bold" : "DejaVu Sans", r ?? new FixedMetricFontRasterizer());
     }
 

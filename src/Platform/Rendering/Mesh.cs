@@ -147,6 +147,41 @@ public sealed class Mesh : EngineObject
         version++;
     }
 
+    private Vector3[] _hullNormals = Array.Empty<Vector3>();
+    private int _hullVersion = -1;
+
+    /// <summary>
+    /// Per vertex, the outward direction of the surface around its position: face normals of every triangle that
+    /// touches that position (split vertices of a flat-shaded mesh included) summed and normalized, so a shell
+    /// pushed along them stays closed. Worked out again only after the mesh changes.
+    /// </summary>
+    internal ReadOnlySpan<Vector3> HullNormals()
+    {
+        if (_hullVersion == version && _hullNormals.Length == _vertices.Length) return _hullNormals;
+        var sum = new Dictionary<(int, int, int), Vector3>();
+        static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.x * 1e4f), (int)MathF.Round(p.y * 1e4f), (int)MathF.Round(p.z * 1e4f));
+        foreach (var tris in _submeshes)
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                Vector3 a = _vertices[tris[t]], b = _vertices[tris[t + 1]], c = _vertices[tris[t + 2]];
+                var n = Vector3.Cross(b - a, c - a);
+                float len = n.magnitude;
+                if (len < 1e-12f) continue;
+                n /= len;
+                for (int k = 0; k < 3; k++)
+                {
+                    var key = Key(_vertices[tris[t + k]]);
+                    sum[key] = sum.TryGetValue(key, out var s0) ? s0 + n : n;
+                }
+            }
+        var result = new Vector3[_vertices.Length];
+        for (int i = 0; i < result.Length; i++)
+            result[i] = sum.TryGetValue(Key(_vertices[i]), out var n) && n.sqrMagnitude > 1e-12f ? n.normalized : Vector3.zero;
+        _hullNormals = result;
+        _hullVersion = version;
+        return _hullNormals;
+    }
+
     // Allocation-free views for the renderer.
     internal ReadOnlySpan<Vector3> rawVertices => _vertices;
     internal ReadOnlySpan<Vector2> rawUV => _uv;

@@ -29,5 +29,5 @@ public sealed class PngImageCodec : IImageCodec
     }
 
     public byte[] EncodePng(int width, int height, ReadOnlySpan<Color32> pixels) =>
-        PngEncoder.Encode(new Image(width, height, pixels.ToArray()));
+        PngEncoder.Encode(new RgbaImage(width, height, pixels.ToArray()));
 }

@@ -153,7 +153,7 @@ public static class RenderPipeline
             }
             bool clearColor = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
             bool clearDepth = cam.clearFlags != CameraClearFlags.Nothing;
-            list.Begin(cam.viewProjectionMatrix, cam.pixelRect, target, clearColor, clearDepth, cam.backgroundColor);
+            list.Begin(cam.viewProjectionMatrix, cam.pixelRect, target, clearColor, clearDepth, cam.backgroundColor, cam.depthBuffer);
             EmitSorted(cam, list);
             target?.MarkDrawn();
             if (source is not null)
@@ -165,7 +165,7 @@ public static class RenderPipeline
                     bool last = h == cam.imageHooks.Count - 1;
                     RenderTexture? dest = last ? cam.targetTexture : RenderTexture.GetTemporary(current.width, current.height, 0);
                     try { cam.imageHooks[h].OnRenderImage(current, dest); }
-                    catch (Exception e) { Debug.LogException(e); }
+                    catch (Exception e) { EngineLog.LogException(e); }
                     if (current != source) RenderTexture.ReleaseTemporary(current);
                     if (dest is not null) current = dest;
                 }
@@ -235,7 +235,7 @@ public static class RenderPipeline
             catch (Exception e)
             {
                 list.SetClip(null);
-                Debug.LogException(e);
+                EngineLog.LogException(e);
             }
             it.renderer = null;
             it.canvas = null;
@@ -269,7 +269,7 @@ public static class RenderPipeline
                 list.SetClip(null);
                 it.canvas!.Emit(list);
             }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
             list.SetClip(null);
             it.canvas = null;
         }

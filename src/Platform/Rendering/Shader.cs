@@ -12,11 +12,12 @@ public sealed class Shader : EngineObject
 
     public static readonly int MainTexId = PropertyToID("_MainTex");
     public static readonly int ColorId = PropertyToID("_Color");
+    public const string OutlineHullName = "Hidden/OutlineHull";
 
     public ShaderEffect effect { get; }
     public ShaderBlend blend { get; }
-    /// <summary>Which faces are left out: one-sided pictures (a card's back and front) draw only towards the camera.</summary>
-    public CullMode cull { get; }
+    /// <summary>Which faces are left out (front faces are clockwise on screen, as the meshes are wound).</summary>
+    public ShaderCull cull { get; }
     public IReadOnlyList<ShaderProperty> properties => _properties;
     private readonly ShaderProperty[] _properties;
 
@@ -25,7 +26,7 @@ public sealed class Shader : EngineObject
 
     public bool isSupported => true;
 
-    private Shader(string name, ShaderEffect effect, ShaderBlend blend, ShaderProperty[] props, CullMode cull = CullMode.Off)
+    private Shader(string name, ShaderEffect effect, ShaderBlend blend, ShaderCull cull, ShaderProperty[] props)
     {
         this.name = name;
         this.effect = effect;
@@ -42,7 +43,6 @@ public sealed class Shader : EngineObject
         Add("Unlit/Transparent", ShaderEffect.Default, ShaderBlend.Alpha, common);
         Add("Unlit/Texture", ShaderEffect.Default, ShaderBlend.Opaque, common);
         Add("Sprites/Additive", ShaderEffect.Default, ShaderBlend.Additive, common);
-        s_shaders["Sprites/OneSided"] = new Shader("Sprites/OneSided", ShaderEffect.Default, ShaderBlend.Alpha, common, CullMode.Back);
         Add("Custom/Greyscale", ShaderEffect.Greyscale, ShaderBlend.Alpha,
             Tex("_MainTex"), Col("_Color", Color.white), Flt("_GreyAmount", 1f));
         Add("Custom/Dissolve", ShaderEffect.Dissolve, ShaderBlend.Alpha,
@@ -57,6 +57,10 @@ public sealed class Shader : EngineObject
             Tex("_MainTex"), Col("_Color", Color.black));
         Add("Custom/TileShadow", ShaderEffect.TileShadow, ShaderBlend.Alpha,
             Tex("_MainTex"), Col("_Color", Color.white), Col("_ShadowColor", new Color(0f, 0f, 0f, 0.35f)), Flt("_CheckZ", -100000f));
+        // One-sided pictures (a card's back and front): a sprite turned away from the camera is left out.
+        s_shaders["Sprites/OneSided"] = new Shader("Sprites/OneSided", ShaderEffect.Default, ShaderBlend.Alpha, ShaderCull.Back, common);
+        // The outline of a mesh: its shell pushed outwards, drawn from the inside only, behind the mesh itself.
+        s_shaders[OutlineHullName] = new Shader(OutlineHullName, ShaderEffect.Default, ShaderBlend.Opaque, ShaderCull.Front, common);
     }
 
     private static ShaderProperty Tex(string n) => new(n, ShaderPropertyType.Texture, default);
@@ -64,13 +68,13 @@ public sealed class Shader : EngineObject
     private static ShaderProperty Flt(string n, float v) => new(n, ShaderPropertyType.Float, new Vector4(v, 0f, 0f, 0f));
 
     private static void Add(string name, ShaderEffect effect, ShaderBlend blend, params ShaderProperty[] props) =>
-        s_shaders[name] = new Shader(name, effect, blend, props);
+        s_shaders[name] = new Shader(name, effect, blend, ShaderCull.Off, props);
 
     /// <summary>The shader of that name, or null (with a warning) when there is none.</summary>
     public static Shader? Find(string name)
     {
         if (name != null && s_shaders.TryGetValue(name, out var s)) return s;
-        Debug.LogWarning($"Shader.Find: no shader named '{name}'");
+        EngineLog.LogWarning($"Shader.Find: no shader named '{name}'");
         return null;
     }
 

@@ -13,6 +13,8 @@ public sealed class SoftwareRenderBackend : IRenderBackend
     {
         public int width, height;
         public Color[] pixels = Array.Empty<Color>();
+        /// <summary>Depth in normalized device units (−1 near, 1 far), made on the first 3D pass.</summary>
+        public float[]? depth;
     }
 
     private sealed class Sampler : ITextureSampler
@@ -94,6 +96,11 @@ public sealed class SoftwareRenderBackend : IRenderBackend
             if (pass.clearColor)
                 for (int y = vy0; y < vy1; y++)
                     Array.Fill(target.pixels, pass.backgroundColor, y * target.width + vx0, Math.Max(0, vx1 - vx0));
+            if (pass.depthTest && (target.depth is null || target.depth.Length != target.pixels.Length))
+                target.depth = new float[target.pixels.Length];
+            if (pass.depthTest && pass.clearDepth)
+                for (int y = vy0; y < vy1; y++)
+                    Array.Fill(target.depth!, float.PositiveInfinity, y * target.width + vx0, Math.Max(0, vx1 - vx0));
             for (int c = pass.firstCommand; c < pass.firstCommand + pass.commandCount; c++)
             {
                 ref readonly DrawCommand cmd = ref list.GetCommand(c);
@@ -133,6 +140,8 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         public Vector2 uvw;     // uv / w
         public Vector4 colw;    // colour / w
         public float zw;        // world z / w
+        public float ndcZ;      // depth after the divide
+        public float w;
     }
 
     private static Projected Project(in DrawPass pass, in DrawVertex v)
@@ -150,6 +159,8 @@ public sealed class SoftwareRenderBackend : IRenderBackend
             uvw = new Vector2(v.uv.x * inv, v.uv.y * inv),
             colw = new Vector4(col.r * inv, col.g * inv, col.b * inv, col.a * inv),
             zw = v.position.z * inv,
+            ndcZ = clip.z * inv,
+            w = clip.w,
         };
     }
 
@@ -161,6 +172,12 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         var c = Project(pass, v2);
         float area = (b.x - a.x) * (c.y - a.y) - (b.y - a.y) * (c.x - a.x);
         if (MathF.Abs(area) < 1e-8f) return;
+        bool depth = pass.depthTest && target.depth is not null;
+        // Behind the eye a 3D triangle cannot be drawn without clipping; rooms keep their meshes in front.
+        if (depth && (a.w <= 1e-5f || b.w <= 1e-5f || c.w <= 1e-5f)) return;
+        // Front faces are clockwise on screen (y up), so their signed area is negative.
+        var cull = mat.shader.cull;
+        if ((cull == ShaderCull.Back && area > 0f) || (cull == ShaderCull.Front && area < 0f)) return;
         int x0 = Math.Max(cx0, (int)MathF.Floor(MathF.Min(a.x, MathF.Min(b.x, c.x))));
         int x1 = Math.Min(cx1 - 1, (int)MathF.Ceiling(MathF.Max(a.x, MathF.Max(b.x, c.x))));
         int y0 = Math.Max(cy0, (int)MathF.Floor(MathF.Min(a.y, MathF.Min(b.y, c.y))));
@@ -182,6 +199,14 @@ public sealed class SoftwareRenderBackend : IRenderBackend
                 float w2 = 1f - w0 - w1;
                 if (w0 < 0f || w1 < 0f || w2 < 0f) continue;
                 if ((w0 == 0f && !own0) || (w1 == 0f && !own1) || (w2 == 0f && !own2)) continue;
+                int at = y * target.width + x;
+                float fz = 0f;
+                if (depth)
+                {
+                    // Depth after the divide is affine on screen: no perspective correction.
+                    fz = w0 * a.ndcZ + w1 * b.ndcZ + w2 * c.ndcZ;
+                    if (fz > target.depth![at]) continue;
+                }
                 float invW = w0 * a.invW + w1 * b.invW + w2 * c.invW;
                 float k = 1f / invW;
                 var uv = new Vector2((w0 * a.uvw.x + w1 * b.uvw.x + w2 * c.uvw.x) * k, (w0 * a.uvw.y + w1 * b.uvw.y + w2 * c.uvw.y) * k);
@@ -192,8 +217,9 @@ public sealed class SoftwareRenderBackend : IRenderBackend
                     (w0 * a.colw.w + w1 * b.colw.w + w2 * c.colw.w) * k);
                 float z = (w0 * a.zw + w1 * b.zw + w2 * c.zw) * k;
                 if (!ShaderMath.Shade(mat, block, _sampler, uv, col, z, out Color s)) continue;
-                ref Color d = ref target.pixels[y * target.width + x];
+                ref Color d = ref target.pixels[at];
                 d = Blend(blend, s, d);
+                if (depth) target.depth![at] = fz;
             }
         }
     }

@@ -89,7 +89,7 @@ public readonly struct SortingLayer
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException or IOException)
         {
-            Debug.LogError($"{path}: {e.Message}");
+            EngineLog.LogError($"{path}: {e.Message}");
             return false;
         }
     }
@@ -106,7 +106,7 @@ public readonly struct SortingLayer
             int i = s_names.IndexOf(name);
             if (i >= 0) return s_ids[i];
         }
-        if (s_warned.Add(name ?? "")) Debug.LogWarning($"SortingLayer: unknown layer '{name}', using Default");
+        if (s_warned.Add(name ?? "")) EngineLog.LogWarning($"SortingLayer: unknown layer '{name}', using Default");
         return 0;
     }
 

@@ -36,10 +36,9 @@ public sealed class SpriteRenderer : Renderer
         var s = sprite;
         if (s is null) return;
         var mat = MaterialAt(0);
-        Matrix4x4 m = transform.localToWorldMatrix;
-        if (mat.shader.cull == CullMode.Back && FacesAway(m, camera)) return;
         var tex = ResolveTexture(s.texture, mat);
         var block = drawBlock;
+        Matrix4x4 m = transform.localToWorldMatrix;
         Color32 c = color;
         Rect r = s.rect;
         float ppu = s.pixelsPerUnit;
@@ -60,16 +59,6 @@ public sealed class SpriteRenderer : Renderer
         Quad(list, tex, mat, block, m, c, x0, y0, x1, y1, u0, v0, u1, v1);
     }
 
-    /// <summary>Whether the quad's front (its local -z side) is turned away from the camera.</summary>
-    internal static bool FacesAway(in Matrix4x4 m, Camera camera)
-    {
-        Vector3 front = m.MultiplyVector(new Vector3(0f, 0f, -1f));
-        Vector3 toViewer = camera.orthographic
-            ? -(camera.transform.rotation * Vector3.forward)
-            : camera.transform.position - m.MultiplyPoint3x4(Vector3.zero);
-        return Vector3.Dot(front, toViewer) <= 0f;
-    }
-
     private static void Quad(DrawList list, Texture? tex, Material mat, MaterialPropertyBlock? block, in Matrix4x4 m, Color32 c,
         float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
@@ -77,7 +66,9 @@ public sealed class SpriteRenderer : Renderer
         var b = new DrawVertex(m.MultiplyPoint3x4(new Vector3(x1, y0, 0f)), new Vector2(u1, v0), c);
         var d = new DrawVertex(m.MultiplyPoint3x4(new Vector3(x1, y1, 0f)), new Vector2(u1, v1), c);
         var e = new DrawVertex(m.MultiplyPoint3x4(new Vector3(x0, y1, 0f)), new Vector2(u0, v1), c);
-        list.AddQuad(tex, mat, block, a, b, d, e);
+        // Clockwise on screen while the sprite faces the camera, as meshes are wound, so a culling shader leaves
+        // out a sprite turned away.
+        list.AddQuad(tex, mat, block, a, e, d, b);
     }
 
     private void EmitSliced(DrawList list, Sprite s, Texture? tex, Material mat, MaterialPropertyBlock? block, in Matrix4x4 m, Color32 c)

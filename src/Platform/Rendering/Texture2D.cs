@@ -123,18 +123,18 @@ public sealed class Texture2D : Texture
     {
         if (data == null || data.Length == 0)
         {
-            Debug.LogError($"Texture2D.LoadImage '{name}': no data");
+            EngineLog.LogError($"Texture2D.LoadImage '{name}': no data");
             return false;
         }
         var c = codec;
         if (c == null)
         {
-            Debug.LogError($"Texture2D.LoadImage '{name}': no image codec installed");
+            EngineLog.LogError($"Texture2D.LoadImage '{name}': no image codec installed");
             return false;
         }
         if (!c.TryDecode(data, out int w, out int h, out Color32[] px, out string? error))
         {
-            Debug.LogError($"Texture2D.LoadImage '{name}': {error ?? "not a readable image"}");
+            EngineLog.LogError($"Texture2D.LoadImage '{name}': {error ?? "not a readable image"}");
             return false;
         }
         width = w;

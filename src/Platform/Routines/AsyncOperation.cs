@@ -81,7 +81,7 @@ public class AsyncOperation : YieldInstruction
     private void Finish()
     {
         try { OnCompleting(); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { EngineLog.LogException(e); }
         _done = true;
         Action<AsyncOperation>? handlers = _completed;
         _completed = null;
@@ -89,7 +89,7 @@ public class AsyncOperation : YieldInstruction
         foreach (Delegate d in handlers.GetInvocationList())
         {
             try { ((Action<AsyncOperation>)d)(this); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
     }
 

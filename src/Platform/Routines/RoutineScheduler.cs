@@ -24,7 +24,7 @@ internal static class RoutineScheduler
     {
         if (owner is not null && (owner.IsDestroyed || !owner.gameObject.activeInHierarchy))
         {
-            Debug.LogWarning("Coroutine couldn't be started because the game object '" + owner.name + "' is inactive!");
+            EngineLog.LogWarning("Coroutine couldn't be started because the game object '" + owner.name + "' is inactive!");
             return Routine.Finished(e);
         }
         var r = new Routine(owner, e);
@@ -73,7 +73,7 @@ internal static class RoutineScheduler
             try { ready = IsReady(r); }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                EngineLog.LogException(e);
                 r.Finish();
                 continue;
             }
@@ -168,7 +168,7 @@ internal static class RoutineScheduler
         {
             if (++spins > SpinLimit)
             {
-                Debug.LogError("A routine kept going without waiting; it is made to wait a frame.");
+                EngineLog.LogError("A routine kept going without waiting; it is made to wait a frame.");
                 SetNextFrame(r, 1);
                 return;
             }
@@ -178,7 +178,7 @@ internal static class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                EngineLog.LogException(e);
                 r.Finish();
                 return;
             }
@@ -225,7 +225,7 @@ internal static class RoutineScheduler
                     try { keep = c.keepWaiting; }
                     catch (Exception e)
                     {
-                        Debug.LogException(e);
+                        EngineLog.LogException(e);
                         r.Finish();
                         return;
                     }
@@ -262,7 +262,7 @@ internal static class RoutineScheduler
         if (owner.IsDestroyed) return;
         if (repeat == 0f)
         {
-            Debug.LogError("InvokeRepeating: the repeat rate must be more than 0.");
+            EngineLog.LogError("InvokeRepeating: the repeat rate must be more than 0.");
             return;
         }
         Invokes.Add(new InvokeEntry(owner, action, name, Time.timeAsDouble + Math.Max(0f, delay), repeat));
@@ -306,7 +306,7 @@ internal static class RoutineScheduler
             if (e.Repeat > 0f) e.Due += e.Repeat;
             else e.Cancelled = true;
             try { e.Action(); }
-            catch (Exception ex) { Debug.LogException(ex); }
+            catch (Exception ex) { EngineLog.LogException(ex); }
         }
         int w = 0;
         for (int i = 0; i < Invokes.Count; i++)

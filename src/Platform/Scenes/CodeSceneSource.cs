@@ -13,8 +13,8 @@ internal sealed class CodeSceneSource(string path, Action<Scene> build) : SceneS
         }
         catch (Exception e)
         {
-            Debug.LogError($"Scene \"{path}\": its builder failed");
-            Debug.LogException(e);
+            EngineLog.LogError($"Scene \"{path}\": its builder failed");
+            EngineLog.LogException(e);
         }
     }
 }

@@ -19,14 +19,14 @@ internal sealed class DocumentSceneSource(string path, string fullPath, string? 
         if (_doc == null)
         {
             _reader.LogProblems();
-            Debug.LogError($"Scene \"{path}\" couldn't be loaded: its document cannot be read");
+            EngineLog.LogError($"Scene \"{path}\" couldn't be loaded: its document cannot be read");
             return false;
         }
 
         if (!HierarchyDocument.LooksLikeHierarchy(_doc.RootElement))
         {
             _doc.Dispose();
-            Debug.LogError($"Scene \"{path}\" couldn't be loaded: {ContentPaths.Describe(fullPath)} is not a scene document (it has no \"objects\" array)");
+            EngineLog.LogError($"Scene \"{path}\" couldn't be loaded: {ContentPaths.Describe(fullPath)} is not a scene document (it has no \"objects\" array)");
             return false;
         }
 

@@ -113,7 +113,7 @@ public static class HierarchyDocument
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = (options ?? DocumentWriteOptions.Default).Indented }))
         {
             var problems = new HierarchyWriter(json, options).Write(roots.Where(r => r).ToList());
-            foreach (var p in problems) Debug.LogWarning($"writing a hierarchy document: {p}");
+            foreach (var p in problems) EngineLog.LogWarning($"writing a hierarchy document: {p}");
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());

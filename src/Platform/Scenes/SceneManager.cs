@@ -31,7 +31,7 @@ public static class SceneManager
         var data = scene.Data;
         if (data == null || !data.IsLoaded || data.IsDontDestroyOnLoad || !SceneData.Loaded.Contains(data))
         {
-            Debug.LogError($"SetActiveScene: the scene \"{scene.name}\" is not loaded");
+            EngineLog.LogError($"SetActiveScene: the scene \"{scene.name}\" is not loaded");
             return false;
         }
 
@@ -107,7 +107,7 @@ public static class SceneManager
         return new DeferredOperation(() =>
         {
             var target = Find(nameOrPath);
-            if (target == null) Debug.LogError($"UnloadSceneAsync: no loaded scene \"{nameOrPath}\"");
+            if (target == null) EngineLog.LogError($"UnloadSceneAsync: no loaded scene \"{nameOrPath}\"");
             else Unload(target);
         });
     }
@@ -116,7 +116,7 @@ public static class SceneManager
     {
         return new DeferredOperation(() =>
         {
-            if (scene.Data == null || !SceneData.Loaded.Contains(scene.Data)) Debug.LogError($"UnloadSceneAsync: the scene \"{scene.name}\" is not loaded");
+            if (scene.Data == null || !SceneData.Loaded.Contains(scene.Data)) EngineLog.LogError($"UnloadSceneAsync: the scene \"{scene.name}\" is not loaded");
             else Unload(scene.Data);
         });
     }
@@ -158,7 +158,7 @@ public static class SceneManager
             var source = SceneSource.Find(path);
             if (source == null)
             {
-                Debug.LogError($"Scene \"{path}\" couldn't be loaded: there is no scene document content/Scenes/{path}.json and no scene registered by that path");
+                EngineLog.LogError($"Scene \"{path}\" couldn't be loaded: there is no scene document content/Scenes/{path}.json and no scene registered by that path");
                 return;
             }
 
@@ -179,8 +179,8 @@ public static class SceneManager
         }
         catch (Exception e)
         {
-            Debug.LogError($"Scene \"{path}\" failed to load");
-            Debug.LogException(e);
+            EngineLog.LogError($"Scene \"{path}\" failed to load");
+            EngineLog.LogException(e);
         }
         finally
         {
@@ -192,7 +192,7 @@ public static class SceneManager
     {
         if (!force && SceneData.Loaded.Count(s => s.IsLoaded) <= 1)
         {
-            Debug.LogError($"Unloading the last loaded scene \"{scene.Name}\" is not supported");
+            EngineLog.LogError($"Unloading the last loaded scene \"{scene.Name}\" is not supported");
             return;
         }
 
@@ -228,7 +228,7 @@ public static class SceneManager
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                EngineLog.LogException(e);
             }
         }
     }
@@ -244,7 +244,7 @@ public static class SceneManager
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                EngineLog.LogException(e);
             }
         }
     }

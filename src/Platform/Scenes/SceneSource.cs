@@ -11,7 +11,7 @@ internal abstract class SceneSource
         if (SceneRegistry.TryGetBuilder(path, out var build)) return new CodeSceneSource(path, build);
         if (!ContentPaths.TryNormalize(path, out var norm, out var error))
         {
-            Debug.LogError($"Scene \"{path}\": {error}");
+            EngineLog.LogError($"Scene \"{path}\": {error}");
             return null;
         }
 

@@ -47,8 +47,8 @@ internal static class StartupHooks
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
-                Debug.LogError($"start-up hook {method.DeclaringType?.FullName}.{method.Name} failed");
-                Debug.LogException(e.InnerException);
+                EngineLog.LogError($"start-up hook {method.DeclaringType?.FullName}.{method.Name} failed");
+                EngineLog.LogException(e.InnerException);
             }
         }
     }
@@ -83,7 +83,7 @@ internal static class StartupHooks
                     if (attr == null) continue;
                     if (m.GetParameters().Length != 0 || m.ContainsGenericParameters)
                     {
-                        Debug.LogError($"start-up hook {t.FullName}.{m.Name} must be static and take no parameters");
+                        EngineLog.LogError($"start-up hook {t.FullName}.{m.Name} must be static and take no parameters");
                         continue;
                     }
 
@@ -127,7 +127,7 @@ internal static class StartupHooks
                 catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
                 {
                     // A reference nothing ever calls may be absent; only its hooks (if any) are lost.
-                    Debug.Log($"start-up hooks: {n} (referenced by {asm.GetName().Name}) not loaded: {e.Message}");
+                    EngineLog.Log($"start-up hooks: {n} (referenced by {asm.GetName().Name}) not loaded: {e.Message}");
                 }
             }
         }

@@ -22,7 +22,7 @@ public static class AnalyticsLog
         try { File.AppendAllText(FilePath, line); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_warned) Debug.LogWarning("analytics log " + FilePath + " not written: " + e.Message);
+            if (!_warned) EngineLog.LogWarning("analytics log " + FilePath + " not written: " + e.Message);
             _warned = true;
         }
     }

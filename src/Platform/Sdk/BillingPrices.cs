@@ -17,7 +17,7 @@ public static class BillingPrices
         var asset = Resources.Load<TextAsset>(ResourcePath);
         if (asset is null)
         {
-            Debug.LogError("Resources/" + ResourcePath + ".json: missing; the store has no prices");
+            EngineLog.LogError("Resources/" + ResourcePath + ".json: missing; the store has no prices");
             return "{}";
         }
         string text = asset.text;
@@ -26,7 +26,7 @@ public static class BillingPrices
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Debug.LogError("Resources/" + ResourcePath + ".json: the price list must be an object");
+                EngineLog.LogError("Resources/" + ResourcePath + ".json: the price list must be an object");
                 return "{}";
             }
             // Handed on as plain JSON: the reader on the other side need not accept comments.
@@ -34,7 +34,7 @@ public static class BillingPrices
         }
         catch (JsonException e)
         {
-            Debug.LogError("Resources/" + ResourcePath + ".json: " + e.Message);
+            EngineLog.LogError("Resources/" + ResourcePath + ".json: " + e.Message);
             return "{}";
         }
     }

@@ -122,7 +122,7 @@ public static class DesktopSdk
     {
         if (!Settings.InterstitialReady || OpenDialog != SdkDialogKind.None)
         {
-            Debug.Log("desktop SDK: no interstitial to show for \"" + tag + "\"");
+            EngineLog.Log("desktop SDK: no interstitial to show for \"" + tag + "\"");
             return;
         }
         EnsureOverlay().ShowInterstitial(tag);
@@ -135,7 +135,7 @@ public static class DesktopSdk
         if (OpenDialog != SdkDialogKind.None)
         {
             // One purchase at a time, as stores allow.
-            Debug.LogWarning("desktop SDK: payment " + id + " refused: another dialog is open");
+            EngineLog.LogWarning("desktop SDK: payment " + id + " refused: another dialog is open");
             SdkMessages.Post("onPaymentFail", id);
             return;
         }

@@ -53,7 +53,7 @@ internal static class SdkMessages
         var go = GameObject.Find(DesktopSdk.ListenerObjectName);
         if (go is null)
         {
-            Debug.LogWarning("SDK message " + method + " dropped: no active object named " + DesktopSdk.ListenerObjectName);
+            EngineLog.LogWarning("SDK message " + method + " dropped: no active object named " + DesktopSdk.ListenerObjectName);
             return;
         }
         Scratch.Clear();
@@ -68,11 +68,11 @@ internal static class SdkMessages
             handled = true;
             OneArgument[0] = argument;
             try { m.Invoke(b, OneArgument); }
-            catch (TargetInvocationException e) { Debug.LogException(e.InnerException ?? e); }
+            catch (TargetInvocationException e) { EngineLog.LogException(e.InnerException ?? e); }
             finally { OneArgument[0] = null; }
         }
         Scratch.Clear();
-        if (!handled) Debug.LogWarning("SDK message " + method + " has no receiver on " + DesktopSdk.ListenerObjectName);
+        if (!handled) EngineLog.LogWarning("SDK message " + method + " has no receiver on " + DesktopSdk.ListenerObjectName);
     }
 
     private static MethodInfo? Find(Type t, string name)

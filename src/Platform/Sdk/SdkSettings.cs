@@ -34,7 +34,7 @@ public sealed class SdkSettings
         var s = new SdkSettings();
         string path;
         try { path = Path.Combine(Application.persistentDataPath, FileName); }
-        catch (Exception e) { Debug.LogWarning("SDK settings: no data folder (" + e.Message + "); defaults used"); return s; }
+        catch (Exception e) { EngineLog.LogWarning("SDK settings: no data folder (" + e.Message + "); defaults used"); return s; }
         if (!File.Exists(path)) return s;
         try
         {
@@ -44,7 +44,7 @@ public sealed class SdkSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Debug.LogError(path + ": cannot read the SDK settings: " + e.Message + "; defaults used");
+            EngineLog.LogError(path + ": cannot read the SDK settings: " + e.Message + "; defaults used");
         }
         return s;
     }
@@ -53,7 +53,7 @@ public sealed class SdkSettings
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            Debug.LogError(path + ": the SDK settings must be an object; defaults used");
+            EngineLog.LogError(path + ": the SDK settings must be an object; defaults used");
             return;
         }
         foreach (var p in root.EnumerateObject())
@@ -65,14 +65,14 @@ public sealed class SdkSettings
                 case "amplitudeControl": AmplitudeControl = Bool(p.Value, path, p.Name, AmplitudeControl); break;
                 case "adSeconds":
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f) && f >= 0f && f <= 600f) AdSeconds = f;
-                    else Debug.LogError(path + ": adSeconds: expected a number of seconds from 0 to 600");
+                    else EngineLog.LogError(path + ": adSeconds: expected a number of seconds from 0 to 600");
                     break;
                 case "remoteConfig":
-                    if (p.Value.ValueKind != JsonValueKind.Object) { Debug.LogError(path + ": remoteConfig: expected an object"); break; }
+                    if (p.Value.ValueKind != JsonValueKind.Object) { EngineLog.LogError(path + ": remoteConfig: expected an object"); break; }
                     foreach (var k in p.Value.EnumerateObject())
                         RemoteConfig[k.Name] = Bool(k.Value, path, "remoteConfig." + k.Name, false);
                     break;
-                default: Debug.LogWarning(path + ": " + p.Name + ": unknown key ignored"); break;
+                default: EngineLog.LogWarning(path + ": " + p.Name + ": unknown key ignored"); break;
             }
         }
     }
@@ -81,7 +81,7 @@ public sealed class SdkSettings
     {
         if (v.ValueKind == JsonValueKind.True) return true;
         if (v.ValueKind == JsonValueKind.False) return false;
-        Debug.LogError(path + ": " + field + ": expected true or false");
+        EngineLog.LogError(path + ": " + field + ": expected true or false");
         return fallback;
     }
 }

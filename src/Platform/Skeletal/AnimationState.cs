@@ -169,7 +169,7 @@ public sealed class AnimationState
     private SkeletalAnimation? Find(string name)
     {
         var a = Data.FindAnimation(name ?? "");
-        if (a is null) Debug.LogError("skeleton " + Data.Name + ": no animation \"" + name + "\"");
+        if (a is null) EngineLog.LogError("skeleton " + Data.Name + ": no animation \"" + name + "\"");
         return a;
     }
 
@@ -200,7 +200,7 @@ public sealed class AnimationState
                         case NoteKind.Event: n.Entry.OnEvent(n.Ev!); Event?.Invoke(n.Entry, n.Ev!); break;
                     }
                 }
-                catch (Exception ex) { Debug.LogException(ex); }
+                catch (Exception ex) { EngineLog.LogException(ex); }
             }
         }
         finally

@@ -54,7 +54,7 @@ public sealed class Skeleton
         var skin = Data.FindSkin(skinName);
         if (skin is null)
         {
-            Debug.LogError("skeleton " + Data.Name + ": no skin \"" + skinName + "\"");
+            EngineLog.LogError("skeleton " + Data.Name + ": no skin \"" + skinName + "\"");
             return false;
         }
         SetSkin(skin);

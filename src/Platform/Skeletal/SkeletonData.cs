@@ -39,7 +39,7 @@ public sealed class SkeletonData
     internal static SkeletonData Build(SkeletonDataAsset asset, string path)
     {
         var data = new SkeletonData(asset.name) { Scale = asset.scale > 0f ? asset.scale : 0.01f };
-        void Error(string field, string reason) => Debug.LogError(path + ": " + field + ": " + reason);
+        void Error(string field, string reason) => EngineLog.LogError(path + ": " + field + ": " + reason);
 
         var boneIndex = new Dictionary<string, BoneData>(StringComparer.Ordinal);
         for (int i = 0; i < asset.bones.Count; i++)

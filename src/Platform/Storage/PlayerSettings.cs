@@ -134,7 +134,7 @@ public static class PlayerSettings
             string? path = FilePath;
             if (path == null)
             {
-                if (!_warnedNoFolder) Debug.LogWarning("PlayerSettings: no data folder; settings are kept in memory only");
+                if (!_warnedNoFolder) EngineLog.LogWarning("PlayerSettings: no data folder; settings are kept in memory only");
                 _warnedNoFolder = true;
                 return;
             }
@@ -145,7 +145,7 @@ public static class PlayerSettings
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogError("PlayerSettings: cannot write " + path + ": " + e.Message);
+                EngineLog.LogError("PlayerSettings: cannot write " + path + ": " + e.Message);
             }
         }
     }
@@ -205,7 +205,7 @@ public static class PlayerSettings
             if (result.Source == SafeReadSource.Backup)
             {
                 if (mainExists) ReportCorrupt(path, result.Problem);
-                Debug.LogWarning("PlayerSettings: using the backup " + SafeFile.BackupPath(path));
+                EngineLog.LogWarning("PlayerSettings: using the backup " + SafeFile.BackupPath(path));
                 _dirty = true; // write the recovered settings back as the main file
             }
         }
@@ -218,7 +218,7 @@ public static class PlayerSettings
     private static void ReportCorrupt(string path, string? problem)
     {
         string? aside = SafeFile.MoveAside(path);
-        Debug.LogError("PlayerSettings: " + path + " cannot be read (" + problem + ")"
+        EngineLog.LogError("PlayerSettings: " + path + " cannot be read (" + problem + ")"
                        + (aside != null ? "; moved to " + aside : "") + "; starting from defaults");
     }
 

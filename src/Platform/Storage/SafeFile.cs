@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Platform.Storage;
 
@@ -30,7 +32,9 @@ public static class SafeFile
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 fs.Write(data);
-                fs.Flush(flushToDisk: true);
+                fs.Flush();
+                // A file whose data never reached the disk must not replace a good one.
+                SyncFile(fs.SafeFileHandle, temp);
             }
             if (File.Exists(full))
             {
@@ -41,11 +45,49 @@ public static class SafeFile
             {
                 File.Move(temp, full);
             }
+            // The rename lives in the folder: without this a power loss may bring back the old file.
+            if (!string.IsNullOrEmpty(dir)) SyncDirectory(dir);
         }
         catch
         {
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
+        }
+    }
+
+    /// <summary>Flushes a file's data to the disk; an IOException when the system reports that it could not.</summary>
+    internal static Action<SafeFileHandle, string> SyncFile = DefaultSyncFile;
+
+    /// <summary>Flushes a folder's entries (a rename) to the disk; an IOException when that fails.</summary>
+    internal static Action<string> SyncDirectory = DefaultSyncDirectory;
+
+    private static void DefaultSyncFile(SafeFileHandle handle, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            RandomAccess.FlushToDisk(handle);
+            return;
+        }
+        if (Posix.fsync(handle) != 0)
+            throw new IOException("cannot flush " + path + " to the disk: " + Marshal.GetLastPInvokeErrorMessage());
+    }
+
+    private static void DefaultSyncDirectory(string dir)
+    {
+        // Windows has no handle on a folder to flush; its rename is journalled.
+        if (OperatingSystem.IsWindows()) return;
+        int fd = Posix.open(dir, Posix.O_RDONLY | Posix.O_DIRECTORY);
+        if (fd < 0)
+            throw new IOException("cannot open folder " + dir + " to flush it: " + Marshal.GetLastPInvokeErrorMessage());
+        try
+        {
+            // Some file systems cannot flush a folder (EINVAL); their renames are as safe as they get.
+            if (Posix.fsync(fd) != 0 && Marshal.GetLastPInvokeError() != Posix.EINVAL)
+                throw new IOException("cannot flush folder " + dir + " to the disk: " + Marshal.GetLastPInvokeErrorMessage());
+        }
+        finally
+        {
+            Posix.close(fd);
         }
     }
 

@@ -38,7 +38,7 @@ public static class Time
         {
             if (float.IsNaN(value) || value < 0f)
             {
-                Platform.Debug.LogError("Time.timeScale must be a number of 0 or more, not " + value);
+                Platform.EngineLog.LogError("Time.timeScale must be a number of 0 or more, not " + value);
                 return;
             }
             _timeScale = value;

@@ -49,7 +49,7 @@ internal static class TweenManager
                 catch (Exception e)
                 {
                     // A failing callback must not stop every other tween; the failing tween is dropped.
-                    Platform.Debug.LogException(e);
+                    Platform.EngineLog.LogException(e);
                     t.KillInternal(false);
                 }
             }

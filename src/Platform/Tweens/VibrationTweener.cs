@@ -48,7 +48,7 @@ internal sealed class VibrationTweener : Tweener<Vector3>
                 Vector3 axis = Vector3.Cross(back, RandomDirection());
                 if (axis.sqrMagnitude < 1e-8f) axis = Vector3.Cross(back, Vector3.up);
                 if (axis.sqrMagnitude < 1e-8f) axis = Vector3.right;
-                dir = (Quaternion.AngleAxis(Rng.Range(-spread, spread), axis.normalized) * back).normalized;
+                dir = (Quaternion.AngleAxis(EngineRandom.Range(-spread, spread), axis.normalized) * back).normalized;
             }
             float fade = fadeOut ? 1f - (float)k / n : 1f;
             _points[k] = Vector3.Scale(dir, strength) * fade;
@@ -58,8 +58,8 @@ internal sealed class VibrationTweener : Tweener<Vector3>
     private static Vector3 RandomDirection()
     {
         // Uniform on the sphere.
-        float z = Rng.Range(-1f, 1f);
-        float a = Rng.Range(0f, MathF.PI * 2f);
+        float z = EngineRandom.Range(-1f, 1f);
+        float a = EngineRandom.Range(0f, MathF.PI * 2f);
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }

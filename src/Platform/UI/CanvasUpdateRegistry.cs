@@ -58,7 +58,7 @@ public static class CanvasUpdateRegistry
         for (int i = 0; i < running.Count; i++)
         {
             try { if (!running[i].IsDestroyed) running[i].LayoutComplete(); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
         running.Clear();
     }
@@ -76,7 +76,7 @@ public static class CanvasUpdateRegistry
             for (int i = 0; i < running.Count; i++)
             {
                 try { if (!running[i].IsDestroyed) running[i].GraphicUpdateComplete(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             running.Clear();
         }
@@ -89,7 +89,7 @@ public static class CanvasUpdateRegistry
         {
             var e = queue[i];
             try { if (!e.IsDestroyed) e.Rebuild(step); }
-            catch (Exception ex) { Debug.LogException(ex); }
+            catch (Exception ex) { EngineLog.LogException(ex); }
         }
     }
 

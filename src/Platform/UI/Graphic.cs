@@ -115,8 +115,8 @@ public abstract class Graphic : Behaviour
     {
         if (emitFailed) return;
         emitFailed = true;
-        Debug.LogError("UI: the graphic '" + name + "' could not be drawn: " + e.Message);
-        Debug.LogException(e);
+        EngineLog.LogError("UI: the graphic '" + name + "' could not be drawn: " + e.Message);
+        EngineLog.LogException(e);
     }
 
     public virtual void SetMaterialDirty() { }
@@ -276,7 +276,7 @@ public abstract class Graphic : Behaviour
             {
                 meshModified = true;
                 try { m.ModifyMesh(mesh); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
         }
         scratch.Clear();

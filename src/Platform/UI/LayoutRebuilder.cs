@@ -51,7 +51,7 @@ public static class LayoutRebuilder
                 var root = queue[i];
                 if (root == null || !root.gameObject.activeInHierarchy) continue;
                 try { ForceRebuildLayoutImmediate(root); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             queue.RemoveRange(0, n);
         }

@@ -17,7 +17,7 @@ public class ToggleGroup : Behaviour
     {
         if (toggle == null || !toggles.Contains(toggle))
         {
-            Debug.LogError("Toggle " + (toggle != null ? toggle.name : "none") + " is not part of ToggleGroup " + name);
+            EngineLog.LogError("Toggle " + (toggle != null ? toggle.name : "none") + " is not part of ToggleGroup " + name);
             return;
         }
         for (int i = 0; i < toggles.Count; i++)

@@ -36,7 +36,7 @@ public class UIEvent<T0>
         for (int i = 0; i < calls.Length; i++)
         {
             try { calls[i](arg0); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { EngineLog.LogException(e); }
         }
     }
 }

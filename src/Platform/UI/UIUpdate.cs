@@ -48,12 +48,12 @@ internal static class UIUpdate
             for (int i = 0; i < scalers.Count; i++)
             {
                 try { scalers[i].Handle(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             for (int i = 0; i < canvases.Count; i++)
             {
                 try { canvases[i].UpdatePlacement(); }
-                catch (Exception e) { Debug.LogException(e); }
+                catch (Exception e) { EngineLog.LogException(e); }
             }
             for (int i = 0; i < groups.Count; i++) groups[i].PollChanges();
             bool elements = CanvasUpdateRegistry.hasLayoutWork;

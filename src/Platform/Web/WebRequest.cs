@@ -20,9 +20,17 @@ public sealed class WebRequest : IDisposable
     public const string MethodGet = "GET";
     public const string MethodPost = "POST";
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    private static readonly HttpClient Client = NewClient(followRedirects: true);
+
+    // For requests that follow redirects only within their own host: each hop is checked here.
+    private static readonly HttpClient NoRedirectClient = NewClient(followRedirects: false);
+
+    private const int MaxSameHostRedirects = 5;
+
+    private static HttpClient NewClient(bool followRedirects) => new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.All,
+        AllowAutoRedirect = followRedirects,
         ConnectTimeout = TimeSpan.FromSeconds(30),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
@@ -80,6 +88,27 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>Seconds before the request gives up (0 or less: no limit).</summary>
     public int timeout { get; set; }
+
+    /// <summary>
+    /// Largest body, after decompression, that this request takes in (never more than <see cref="MaxBodyBytes"/>);
+    /// a larger one ends in <see cref="WebRequestResult.DataProcessingError"/> as soon as it is seen.
+    /// </summary>
+    public long maxBodyBytes
+    {
+        get => _maxBodyBytes;
+        set => _maxBodyBytes = Math.Clamp(value, 0, MaxBodyBytes);
+    }
+
+    private long _maxBodyBytes = MaxBodyBytes;
+
+    /// <summary>
+    /// Whether a redirect may lead to another scheme, host or port. When false, redirects within the same
+    /// origin are still followed (a few at most) and one that leaves it ends in a protocol error.
+    /// </summary>
+    public bool redirectsToOtherHosts { get; set; } = true;
+
+    /// <summary>Whether file:// addresses and local paths are read. A request for a remote service turns this off.</summary>
+    public bool allowFiles { get; set; } = true;
 
     public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
 
@@ -155,6 +184,7 @@ public sealed class WebRequest : IDisposable
         if (address.Length == 0) return "Cannot connect to destination host: no address";
         if (Path.IsPathRooted(address) && !address.Contains("://", StringComparison.Ordinal))
         {
+            if (!allowFiles) return "Unsupported protocol: \"" + address + "\" is a local path";
             file = address;
             return null;
         }
@@ -162,6 +192,7 @@ public sealed class WebRequest : IDisposable
             return "Cannot connect to destination host: \"" + address + "\" is not an absolute address";
         if (uri.IsFile)
         {
+            if (!allowFiles) return "Unsupported protocol \"file\"";
             file = uri.LocalPath;
             return null;
         }
@@ -181,9 +212,9 @@ public sealed class WebRequest : IDisposable
                 Finish(WebRequestResult.ConnectionError, 0, "Cannot connect to destination host: no file " + path, null);
                 return;
             }
-            if (info.Length > MaxBodyBytes)
+            if (info.Length > _maxBodyBytes)
             {
-                Finish(WebRequestResult.DataProcessingError, 200, "File larger than " + MaxBodyBytes + " bytes: " + path, null);
+                Finish(WebRequestResult.DataProcessingError, 200, "File larger than " + _maxBodyBytes + " bytes: " + path, null);
                 return;
             }
             byte[] data = await File.ReadAllBytesAsync(path, cts.Token).ConfigureAwait(false);
@@ -207,19 +238,49 @@ public sealed class WebRequest : IDisposable
         return cts;
     }
 
-    private async Task SendHttpAsync(Uri uri)
+    private HttpRequestMessage NewMessage(HttpMethod httpMethod, Uri uri)
     {
-        using var cts = Linked(out _);
-        using var message = new HttpRequestMessage(method == MethodPost ? HttpMethod.Post : HttpMethod.Get, uri);
-        if (_body != null)
+        var message = new HttpRequestMessage(httpMethod, uri);
+        if (_body != null && httpMethod == HttpMethod.Post)
         {
             message.Content = new ByteArrayContent(_body);
             message.Content.Headers.TryAddWithoutValidation("Content-Type", _contentType);
         }
+        return message;
+    }
+
+    private async Task SendHttpAsync(Uri uri)
+    {
+        using var cts = Linked(out _);
+        var httpMethod = method == MethodPost ? HttpMethod.Post : HttpMethod.Get;
         HttpResponseMessage response;
         try
         {
-            response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            int hops = 0;
+            while (true)
+            {
+                using var message = NewMessage(httpMethod, uri);
+                var client = redirectsToOtherHosts ? Client : NoRedirectClient;
+                response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                if (redirectsToOtherHosts || !IsRedirect(response.StatusCode))
+                    break;
+                long code = (long)response.StatusCode;
+                Uri? next = response.Headers.Location is { } location ? new Uri(uri, location) : null;
+                response.Dispose();
+                if (next == null || Uri.Compare(next, uri, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) != 0)
+                {
+                    Finish(WebRequestResult.ProtocolError, code, "Redirect to another host refused: " + (next?.GetLeftPart(UriPartial.Authority) ?? "no address"), null);
+                    return;
+                }
+                if (++hops > MaxSameHostRedirects)
+                {
+                    Finish(WebRequestResult.ProtocolError, code, "Too many redirects", null);
+                    return;
+                }
+                // 307 and 308 repeat the request as it was; the others continue with a GET.
+                if (code != 307 && code != 308) httpMethod = HttpMethod.Get;
+                uri = next;
+            }
         }
         catch (OperationCanceledException)
         {
@@ -239,12 +300,12 @@ public sealed class WebRequest : IDisposable
             try
             {
                 long? declared = response.Content.Headers.ContentLength;
-                if (declared > MaxBodyBytes)
+                if (declared > _maxBodyBytes)
                 {
-                    Finish(WebRequestResult.DataProcessingError, code, "Response larger than " + MaxBodyBytes + " bytes", null);
+                    Finish(WebRequestResult.DataProcessingError, code, "Response larger than " + _maxBodyBytes + " bytes", null);
                     return;
                 }
-                body = await ReadBodyAsync(response.Content, cts.Token).ConfigureAwait(false);
+                body = await ReadBodyAsync(response.Content, _maxBodyBytes, cts.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -264,15 +325,19 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private static async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    private static bool IsRedirect(HttpStatusCode status) =>
+        status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private static async Task<byte[]> ReadBodyAsync(HttpContent content, long maxBytes, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var ms = new MemoryStream();
-        var buffer = new byte[81920];
+        var buffer = new byte[(int)Math.Clamp(maxBytes + 1, 1, 81920)];
         int n;
         while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
-            if (ms.Length + n > MaxBodyBytes) throw new InvalidDataException("response larger than " + MaxBodyBytes + " bytes");
+            if (ms.Length + n > maxBytes) throw new InvalidDataException("response larger than " + maxBytes + " bytes");
             ms.Write(buffer, 0, n);
         }
         return ms.ToArray();

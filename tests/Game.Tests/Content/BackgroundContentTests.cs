@@ -162,4 +162,20 @@ public sealed class BackgroundContentTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void Every_loading_tip_is_listed_by_some_background_and_has_a_colour()
+    {
+        var loading = new GameObject("Loading").AddComponent<UI_Loading>();
+        var texts = Gm.mGlobalGameConfig_!.mGameTextKeyConfig_.mDatas_;
+        var listed = Gm.mGlobalGameConfig_.mCollectionsConfig_.mDatas_
+            .SelectMany(g => g.mCollectionBackgroundConfig_).SelectMany(b => b.TextIds).ToHashSet();
+        for (int id = 0; id < texts.Count; id++)
+        {
+            if (!texts[id].mKey_.StartsWith("LOADING_TIP_", StringComparison.Ordinal))
+                continue;
+            Assert.True(listed.Contains(id), "tip " + id + " is in no background's list");
+            Assert.True(loading.colorDic.ContainsKey(id), "tip " + id + " has no colour");
+        }
+    }
 }

@@ -14,7 +14,7 @@ public sealed class GameVariablesTests : IDisposable
 
     public GameVariablesTests()
     {
-        Platform.Debug.Logged += OnLogged;
+        Platform.EngineLog.Logged += OnLogged;
         _host = TestFixtures.HostWithFirstScene(TestFixtures.Folder("variables"));
     }
 
@@ -22,7 +22,7 @@ public sealed class GameVariablesTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Debug.Logged -= OnLogged;
+        Platform.EngineLog.Logged -= OnLogged;
         _host.Dispose();
     }
 
@@ -143,7 +143,7 @@ public sealed class GameProtoObjectsTests : IDisposable
 
     public GameProtoObjectsTests()
     {
-        Platform.Debug.Logged += OnLogged;
+        Platform.EngineLog.Logged += OnLogged;
         _host = TestFixtures.HostWithFirstScene(TestFixtures.Folder("variables"));
     }
 
@@ -151,7 +151,7 @@ public sealed class GameProtoObjectsTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Debug.Logged -= OnLogged;
+        Platform.EngineLog.Logged -= OnLogged;
         _host.Dispose();
     }
 
@@ -274,7 +274,7 @@ public sealed class ShippedFrameworkDataTests : IDisposable
 
     public ShippedFrameworkDataTests()
     {
-        Platform.Debug.Logged += OnLogged;
+        Platform.EngineLog.Logged += OnLogged;
         _host = TestFixtures.HostWithFirstScene(null);
     }
 
@@ -285,7 +285,7 @@ public sealed class ShippedFrameworkDataTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Debug.Logged -= OnLogged;
+        Platform.EngineLog.Logged -= OnLogged;
         _host.Dispose();
     }
 

@@ -11,7 +11,7 @@ public sealed class SimpleFPSCounterTests : IDisposable
     readonly List<string> _warnings = new();
     readonly HeadlessHost _host = HeadlessHost.Start(new EngineOptions { LogToStandardError = false });
 
-    public SimpleFPSCounterTests() => Platform.Debug.Logged += OnLogged;
+    public SimpleFPSCounterTests() => Platform.EngineLog.Logged += OnLogged;
 
     void OnLogged(LogLevel level, string line)
     {
@@ -20,7 +20,7 @@ public sealed class SimpleFPSCounterTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Debug.Logged -= OnLogged;
+        Platform.EngineLog.Logged -= OnLogged;
         _host.Dispose();
     }
 

@@ -24,7 +24,7 @@ public class BootFixture : IDisposable
         if (_capturing)
             return;
         _capturing = true;
-        Debug.Logged += OnLogged;
+        EngineLog.Logged += OnLogged;
         GameManager.RefreshRaised += OnRefresh;
     }
 
@@ -76,7 +76,7 @@ public class BootFixture : IDisposable
     public virtual void Dispose()
     {
         GameManager.RefreshRaised -= OnRefresh;
-        Debug.Logged -= OnLogged;
+        EngineLog.Logged -= OnLogged;
         Host?.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

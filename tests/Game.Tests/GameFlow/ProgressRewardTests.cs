@@ -133,7 +133,8 @@ public sealed class ProgressRewardTests : GameStateFixture
 
     [Theory]
     [InlineData(3, 3, 10, "b10", "f10")]
-    [InlineData(10, 0, 15, "", "f25,g25")]
+    // The first locked item in list order is the target, even when a nearer unlock is listed after it.
+    [InlineData(10, 0, 30, "b40", "")]
     [InlineData(30, 5, 15, "b40", "")]
     [InlineData(99, 59, 60, "", "f100")]
     public void Journey_chest_counts_towards_the_next_unlock(int level, int cur, int max, string backgrounds, string faces)

@@ -20,7 +20,7 @@ public class GameStateFixture : IDisposable
     public GameStateFixture()
     {
         Host = HeadlessHost.Start(new EngineOptions { DataDir = DataDir, LogToStandardError = false });
-        Debug.Logged += OnLogged;
+        EngineLog.Logged += OnLogged;
         GameManager.RefreshRaised += OnRefresh;
         Gm = GameManager.GetInstance()!;
         Gm.mGlobalGameConfig_ = GlobalGameConfig.GetConfig();
@@ -43,7 +43,7 @@ public class GameStateFixture : IDisposable
     public virtual void Dispose()
     {
         GameManager.RefreshRaised -= OnRefresh;
-        Debug.Logged -= OnLogged;
+        EngineLog.Logged -= OnLogged;
         TimeUtil.UtcNow = () => DateTime.UtcNow;
         KelGame.Match.MatchGameEnvironment.Current = null!;
         Host.Dispose();

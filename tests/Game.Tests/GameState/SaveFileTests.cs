@@ -355,6 +355,11 @@ public sealed class SaveFileTests : GameStateFixture
         WriteSave(new GameSaver { mBoughtBillingPointIDList_ = new() { 9, 9, 11 } });
         GameSaver.LoadGame();
         Assert.Equal(new[] { 9, 11 }, Gm.BoughtBillingPointIDSet.OrderBy(x => x));
+
+        // The list goes back as it was read, with the ids bought since after it.
+        Gm.mBoughtBillingPointIDSet_.Add(12);
+        GameSaver.SaveGame();
+        Assert.Equal(new[] { 9, 9, 11, 12 }, GameSaver.FromBytes(File.ReadAllBytes(SavePath)).mBoughtBillingPointIDList_);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using KelGame;
+using Platform;
 using Platform.Hosting;
 using Platform.Localization;
 using Platform.Scenes;
@@ -26,7 +27,7 @@ public sealed class TermTableTests : IDisposable
 
     public TermTableTests()
     {
-        Platform.Debug.Logged += OnLog;
+        Platform.EngineLog.Logged += OnLog;
         SceneRegistry.Register("Tests/Empty", _ => { });
         _host = HeadlessHost.Start(new EngineOptions { ContentRoot = ContentRoot(), LogToStandardError = false }, "Tests/Empty");
         LocalizationManager.ResetState();
@@ -34,7 +35,7 @@ public sealed class TermTableTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Debug.Logged -= OnLog;
+        Platform.EngineLog.Logged -= OnLog;
         LocalizationManager.ResetState();
         _host.Dispose();
     }

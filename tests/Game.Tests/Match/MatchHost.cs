@@ -1,4 +1,5 @@
 using KelGame.Match;
+using Platform;
 using Platform.Hosting;
 using Platform.Scenes;
 
@@ -38,8 +39,8 @@ internal sealed class MatchHost : IDisposable
         configure?.Invoke(env);
         MatchGameEnvironment.Current = env;
         Log.Clear();
-        Platform.Debug.Logged -= OnLog;
-        Platform.Debug.Logged += OnLog;
+        Platform.EngineLog.Logged -= OnLog;
+        Platform.EngineLog.Logged += OnLog;
         SceneRegistry.Register("Tests/Empty", _ => { });
         var host = HeadlessHost.Start(new EngineOptions { ContentRoot = ContentRoot(), LogToStandardError = Environment.GetEnvironmentVariable("MATCH_LOG") == "1", Seed = seed }, "Tests/Empty");
         var m = new MatchHost(host, env);

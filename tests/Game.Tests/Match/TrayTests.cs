@@ -32,16 +32,31 @@ public class TrayTests
     }
 
     [Fact]
-    public void A_seventh_different_face_opens_the_failure_popup_while_the_tile_still_flies_in()
+    public void A_seventh_different_face_opens_the_failure_popup_once_it_has_landed_in_the_full_tray()
     {
         using var b = new BareMatch();
         foreach (var f in new[] { "A", "B", "C", "D", "E", "F" }) b.Tap(b.Tile(f));
         var g = b.Tile("G");
         b.Tap(g, land: false);
-        Assert.Contains("UI_Failed", b.Windows);
-        Assert.Equal(FailType.eOutOfSpace, b.M.LastFailType);
+        Assert.DoesNotContain("UI_Failed", b.Windows);
         Assert.True(g.mFlying_);
         Assert.Equal(7, b.M.mCollectingItems_.Count);
+        b.Host.RunSeconds(1f);
+        Assert.False(g.mFlying_);
+        Assert.Single(b.Windows, w => w == "UI_Failed");
+        Assert.Equal(FailType.eOutOfSpace, b.M.LastFailType);
+    }
+
+    [Fact]
+    public void A_tap_taken_back_before_it_lands_opens_no_failure_popup()
+    {
+        using var b = new BareMatch();
+        foreach (var f in new[] { "A", "B", "C", "D", "E", "F" }) b.Tap(b.Tile(f));
+        b.Tap(b.Tile("G"), land: false);
+        Assert.True(b.M.PopCardActionAndDoLogic());
+        b.Host.RunSeconds(1f);
+        Assert.DoesNotContain("UI_Failed", b.Windows);
+        Assert.Equal(0, b.M.FailCount);
     }
 
     [Fact]

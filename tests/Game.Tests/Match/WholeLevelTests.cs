@@ -26,6 +26,8 @@ public class WholeLevelLossAndGroupsTests
         for (int i = 0; i < 60 * 60 && mgr.FailCount == 0; i++)
         {
             m.Host.RunFrames(1);
+            // The popup opens as the overflowing tile lands, within this frame.
+            if (mgr.FailCount > 0) break;
             if (!mgr.mControlable_ || mgr.AnyTileFlying()) continue;
             MatchAutoPlayer.Candidates(mgr, candidates);
             var inTray = mgr.mCollectingItems_.Select(t => t.mFaceTypeStr_).ToHashSet();

@@ -29,7 +29,7 @@ public sealed class PresentationHost : IDisposable
             Directory.CreateDirectory(Path.Combine(contentRoot, "Resources", "KELData"));
             writeContent(contentRoot);
         }
-        Debug.Logged += OnLogged;
+        EngineLog.Logged += OnLogged;
         Host = HeadlessHost.Start(new EngineOptions { ContentRoot = contentRoot, LogToStandardError = false }, SceneA);
     }
 
@@ -58,7 +58,7 @@ public sealed class PresentationHost : IDisposable
 
     public void Dispose()
     {
-        Debug.Logged -= OnLogged;
+        EngineLog.Logged -= OnLogged;
         Host.Dispose();
         if (ownedContent != null)
         {

@@ -62,15 +62,20 @@ public class WindowManagerTests
     }
 
     [Fact]
-    public void Creation_failures_return_none_and_only_a_missing_template_is_logged()
+    public void Creation_failures_return_none_and_each_unregistered_name_is_logged_once()
     {
         using var h = Host();
         int before = h.Log.Count;
         Assert.Null(Create(h, "W_Sorted", "NoSuchLayer"));
         Assert.Null(Create(h, "NoSuchWindow"));
-        Assert.Equal(before, h.Log.Count);
+        Assert.Null(Create(h, "NoSuchWindow"));
         Assert.Null(Create(h, "W_Missing"));
-        Assert.Contains("Window Create Faild : Name = W_Missing LayerName = UI_PopUp", h.Lines(LogLevel.Error));
+        Assert.Equal(new[]
+        {
+            "Window Create Faild : Name = W_Sorted LayerName = NoSuchLayer (the layer is not registered)",
+            "Window Create Faild : Name = NoSuchWindow LayerName = UI_PopUp (the window is not registered)",
+            "Window Create Faild : Name = W_Missing LayerName = UI_PopUp",
+        }, h.Log.Skip(before).Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
     }
 
     [Fact]
@@ -166,7 +171,7 @@ public class WindowManagerTests
     }
 
     [Fact]
-    public void Removing_a_whole_layer_reports_how_many_windows_it_held()
+    public void Removing_a_whole_layer_reports_it_as_emptied_like_the_removal_of_a_last_window()
     {
         using var h = Host();
         Create(h, "W_Quiet");
@@ -175,7 +180,7 @@ public class WindowManagerTests
         h.Manager.OnWindowRemoved += (_, c) => removed.Add(c);
         h.Manager.RemoveAllWindowByLayerName("UI_PopUp");
         h.Frames(1);
-        Assert.Equal(new[] { 2 }, removed);
+        Assert.Equal(new[] { 1 }, removed);
         Assert.Equal(0, h.Manager.GetWindowCountInLayer("UI_PopUp"));
         Assert.Equal(0, h.Manager.GetLayerNode("UI_PopUp")!.transform.childCount);
     }

@@ -88,16 +88,23 @@ public sealed class InGameTests : IDisposable
         Assert.Equal(0, _h.Gm.curLevelCostGold);
     }
 
-    [Fact]
-    public void A_daily_level_shows_its_date_and_the_time_box_from_the_start()
+    [Theory]
+    [InlineData(0u, false)]
+    [InlineData(90u, true)]
+    public void A_daily_level_shows_its_date_and_the_time_box_only_with_a_limit(uint limit, bool box)
     {
         _h.Gm.mMatchGameMode_ = GameManager.MatchGameMode.eDaily;
         _h.Gm.mDailySelectDateTime_ = new DateTime(2026, 3, 9);
+        var match = new Platform.Objects.GameObject("Match").AddComponent<KelGame.Match.Manager_MatchGame>();
+        match.enabled = false;
+        match.mPassLevelMaxTimeLimit_ = limit;
         var hud = Hud();
         Assert.False(hud.Text_Stage!.gameObject.activeSelf);
         Assert.True(hud.Text_date!.gameObject.activeSelf);
-        Assert.True(hud.LimitTime_BG!.activeSelf);
         Assert.Equal("March 9", hud.Text_date.text);
+        Assert.Equal(box, hud.LimitTime_BG!.activeSelf);
+        _h.Ui.InvokeRefreshEvent("", "UI_InGame_RefreshTopShow");
+        Assert.Equal(box, hud.LimitTime_BG.activeSelf);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class ScreensHost : IDisposable
     public ScreensHost()
     {
         SceneRegistry.Register(EmptyScene, _ => { });
-        Debug.Logged += OnLogged;
+        EngineLog.Logged += OnLogged;
         Host = HeadlessHost.Start(new EngineOptions { DataDir = _dataDir, LogToStandardError = false }, EmptyScene);
         Gm = GameManager.GetInstance()!;
         Gm.mGlobalGameConfig_ = GlobalGameConfig.GetConfig();
@@ -48,7 +48,7 @@ public sealed class ScreensHost : IDisposable
 
     public void Dispose()
     {
-        Debug.Logged -= OnLogged;
+        EngineLog.Logged -= OnLogged;
         TimeUtil.UtcNow = () => DateTime.UtcNow;
         Host.Dispose();
         try { Directory.Delete(_dataDir, true); }

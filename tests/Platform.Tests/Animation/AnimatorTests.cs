@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Animation;
 using Platform.Assets;
 using Platform.Hosting;
@@ -112,7 +113,7 @@ public sealed class AnimatorTests : IDisposable
         var a = Make(go, ("Stand", Clip("Stand", 1f, false, Curve("Transform", "localPosition.y", 0f, 1f))));
         var warnings = new List<string>();
         void Capture(LogLevel l, string t) { if (l == LogLevel.Warning) warnings.Add(t); }
-        Debug.Logged += Capture;
+        EngineLog.Logged += Capture;
         try
         {
             _host.RunSeconds(0.5f, 0.05f);
@@ -125,7 +126,7 @@ public sealed class AnimatorTests : IDisposable
             a.Play("Run");
             Assert.Contains(warnings, w => w.Contains("Run"));
         }
-        finally { Debug.Logged -= Capture; }
+        finally { EngineLog.Logged -= Capture; }
     }
 
     [Fact]

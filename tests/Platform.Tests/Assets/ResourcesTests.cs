@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Assets;
 using Platform.Hosting;
 using Platform.Objects;
@@ -13,8 +14,8 @@ public class ResourcesTests
     {
         var lines = new List<string>();
         void Capture(LogLevel level, string line) => lines.Add(level + " " + line);
-        Debug.Logged += Capture;
-        stop = () => Debug.Logged -= Capture;
+        EngineLog.Logged += Capture;
+        stop = () => EngineLog.Logged -= Capture;
         return lines;
     }
 

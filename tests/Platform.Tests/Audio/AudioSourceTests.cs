@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Objects;
@@ -140,7 +141,7 @@ public class AudioSourceTests
         using var host = HeadlessHost.Start();
         var lines = new List<string>();
         void OnLog(LogLevel level, string text) => lines.Add(text);
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
         try
         {
             AudioSystem.Install(new SilentAudioBackend());
@@ -152,7 +153,7 @@ public class AudioSourceTests
             Assert.True(src.isPlaying);
             Assert.Equal(0.5f, src.time, 2);
         }
-        finally { Debug.Logged -= OnLog; }
+        finally { EngineLog.Logged -= OnLog; }
         Assert.Single(lines, l => l == "Audio device unavailable: running silent");
     }
 }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Data;
 using Platform.Mathematics;
 
@@ -175,14 +176,14 @@ public class DocumentSerializerTests
     {
         var lines = new List<string>();
         void Capture(LogLevel level, string line) => lines.Add(level + " " + line);
-        Debug.Logged += Capture;
+        EngineLog.Logged += Capture;
         try
         {
             DocumentSerializer.Read<Sample>("""{"levels": 1, "count": "x"}""", "Config/Levels");
         }
         finally
         {
-            Debug.Logged -= Capture;
+            EngineLog.Logged -= Capture;
         }
 
         Assert.Contains(lines, l => l.StartsWith("Error") && l.Contains("Config/Levels: count: expected a whole number"));

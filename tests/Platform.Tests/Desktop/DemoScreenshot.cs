@@ -1,3 +1,4 @@
+using Demo;
 using Platform.Desktop;
 using Platform.Hosting;
 using Platform.Imaging;
@@ -15,10 +16,10 @@ internal sealed class DemoScreenshot
     public const int W = 540, H = 960;
     private static DemoScreenshot? s_pressed, s_released;
 
-    private readonly Image _img;
-    private readonly Image _background;
+    private readonly RgbaImage _img;
+    private readonly RgbaImage _background;
 
-    private DemoScreenshot(Image img, Image background) { _img = img; _background = background; }
+    private DemoScreenshot(RgbaImage img, RgbaImage background) { _img = img; _background = background; }
 
     /// <summary>The final screenshot, with the Shop button held down.</summary>
     public static DemoScreenshot Pressed { get { Take(); return s_pressed!; } }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.EventSystems;
 using Platform.Hosting;
 using Platform.InputSystem;
@@ -134,9 +135,9 @@ public class EventDeliveryTests : IDisposable
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         int errors = 0;
         Action<LogLevel, string> count = (level, _) => { if (level == LogLevel.Error) errors++; };
-        Debug.Logged += count;
+        EngineLog.Logged += count;
         try { host.Click(UiScene.Screen(0f, 0f)); }
-        finally { Debug.Logged -= count; }
+        finally { EngineLog.Logged -= count; }
         Assert.Contains("a:Click", PointerLog.Log);
         Assert.True(errors >= 1);
     }

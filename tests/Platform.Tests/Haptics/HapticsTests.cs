@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Haptics;
 using H = Platform.Haptics.Haptics;
 
@@ -10,14 +11,14 @@ public sealed class HapticsTests : IDisposable
     public HapticsTests()
     {
         H.ResetState();
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
     }
 
     private void OnLog(LogLevel level, string text) => _log.Add((level, text));
 
     public void Dispose()
     {
-        Debug.Logged -= OnLog;
+        EngineLog.Logged -= OnLog;
         H.ResetState();
     }
 

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.InputSystem;
 using Platform.Mathematics;
@@ -126,8 +127,8 @@ public class HostTests
             using (HeadlessHost.Start(new EngineOptions { DataDir = dir, LogToStandardError = false }))
             {
                 Assert.Equal(Path.GetFullPath(dir), Application.persistentDataPath);
-                Debug.LogWarning("careful now");
-                Debug.Log("plain line");
+                EngineLog.LogWarning("careful now");
+                EngineLog.Log("plain line");
             }
             string log = File.ReadAllText(Path.Combine(dir, "log.txt"));
             Assert.Contains("[Warning] careful now", log);

@@ -69,10 +69,10 @@ public class PngTests
                 Assert.True(Expected(colorType, x, yTop) == image[x, 2 - yTop], $"type {colorType} filter {filter} at ({x}, {yTop} from top): {image[x, 2 - yTop]}");
     }
 
-    private static Image Noise(int w, int h, int seed)
+    private static RgbaImage Noise(int w, int h, int seed)
     {
         var rng = new Random(seed);
-        var img = new Image(w, h);
+        var img = new RgbaImage(w, h);
         for (int i = 0; i < img.Pixels.Length; i++)
             img.Pixels[i] = i % 7 == 0 ? new Color32(1, 2, 3, 4) : new Color32((byte)rng.Next(256), (byte)(i * 3), (byte)(i / w), (byte)rng.Next(256));
         return img;
@@ -97,7 +97,7 @@ public class PngTests
     [Fact]
     public void Row_zero_is_the_bottom_of_the_picture()
     {
-        var img = new Image(1, 2);
+        var img = new RgbaImage(1, 2);
         img[0, 0] = new Color32(255, 0, 0, 255); // bottom
         img[0, 1] = new Color32(0, 0, 255, 255); // top
         byte[] png = PngEncoder.Encode(img, PngColorType.Rgb24, PngFilterMode.None);
@@ -109,7 +109,7 @@ public class PngTests
     [Fact]
     public void FlipVertically_swaps_rows()
     {
-        var img = new Image(2, 3, [new(1, 0, 0, 0), new(2, 0, 0, 0), new(3, 0, 0, 0), new(4, 0, 0, 0), new(5, 0, 0, 0), new(6, 0, 0, 0)]);
+        var img = new RgbaImage(2, 3, [new(1, 0, 0, 0), new(2, 0, 0, 0), new(3, 0, 0, 0), new(4, 0, 0, 0), new(5, 0, 0, 0), new(6, 0, 0, 0)]);
         img.FlipVertically();
         Assert.Equal(new byte[] { 5, 6, 3, 4, 1, 2 }, img.Pixels.Select(p => p.r));
     }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Localization;
 using Platform.Tests.Storage;
 
@@ -32,7 +33,7 @@ public sealed class LocalizationManagerTests : IDisposable
     {
         LocalizationManager.ResetState();
         LocalizationManager.SourceFolder = null;
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
         LocalizationManager.LanguageChanged += OnChanged;
     }
 
@@ -41,7 +42,7 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public void Dispose()
     {
-        Debug.Logged -= OnLog;
+        EngineLog.Logged -= OnLog;
         LocalizationManager.LanguageChanged -= OnChanged;
         LocalizationManager.SourceFolder = _defaultFolder;
         LocalizationManager.ResetState();

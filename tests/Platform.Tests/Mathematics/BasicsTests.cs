@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Mathematics;
 
 namespace Platform.Tests.Mathematics;
@@ -118,17 +119,17 @@ public class BasicsTests
     [Fact]
     public void Rng_is_repeatable_and_in_range()
     {
-        Rng.Seed(42);
+        EngineRandom.Seed(42);
         int[] first = new int[50];
-        for (int i = 0; i < first.Length; i++) first[i] = Rng.Range(0, 7);
-        Rng.Seed(42);
-        for (int i = 0; i < first.Length; i++) Assert.Equal(first[i], Rng.Range(0, 7));
+        for (int i = 0; i < first.Length; i++) first[i] = EngineRandom.Range(0, 7);
+        EngineRandom.Seed(42);
+        for (int i = 0; i < first.Length; i++) Assert.Equal(first[i], EngineRandom.Range(0, 7));
         for (int i = 0; i < 1000; i++)
         {
-            int n = Rng.Range(-3, 3);
+            int n = EngineRandom.Range(-3, 3);
             Assert.InRange(n, -3, 2);
-            Assert.InRange(Rng.Range(1f, 2f), 1f, 2f);
+            Assert.InRange(EngineRandom.Range(1f, 2f), 1f, 2f);
         }
-        Assert.Equal(5, Rng.Range(5, 5));
+        Assert.Equal(5, EngineRandom.Range(5, 5));
     }
 }

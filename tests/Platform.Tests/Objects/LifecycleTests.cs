@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Objects;
 
@@ -212,8 +213,8 @@ public class LifecycleTests : IDisposable
     {
         var errors = new List<string>();
         Action<LogLevel, string> onLog = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };
-        Debug.Logged += onLog;
-        Debug.WriteToStandardError = false;
+        EngineLog.Logged += onLog;
+        EngineLog.WriteToStandardError = false;
         try
         {
             new GameObject("bad").AddComponent<Recorder>().OnUpdateDo = _ => throw new InvalidOperationException("boom");
@@ -224,7 +225,7 @@ public class LifecycleTests : IDisposable
         }
         finally
         {
-            Debug.Logged -= onLog;
+            EngineLog.Logged -= onLog;
         }
     }
 
@@ -276,7 +277,7 @@ public class ComponentRulesTests : IDisposable
     [Fact]
     public void Required_components_come_first_and_duplicates_are_refused()
     {
-        Debug.WriteToStandardError = false;
+        EngineLog.WriteToStandardError = false;
         var go = new GameObject("a");
         var n = go.AddComponent<NeedsIdle>();
         Assert.NotNull(go.GetComponent<Idle>());

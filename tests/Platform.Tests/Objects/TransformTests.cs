@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -74,7 +75,7 @@ public class TransformTests : IDisposable
         c.parent = a;
         QuaternionTests.AssertNear(new Vector3(1f, 0f, 0f), c.position);
         QuaternionTests.AssertNear(new Vector3(-4f, 0f, 0f), c.localPosition);
-        Debug.WriteToStandardError = false;
+        EngineLog.WriteToStandardError = false;
         a.SetParent(c);
         Assert.Null(a.parent);
         Assert.Same(a, c.root);

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -44,7 +45,7 @@ public sealed class ParticleShapeTests : IDisposable
     public void ShapesPlaceAndAimTheirParticles(ParticleSystemShapeType type, float radius, float thickness, float angle, float arc,
         float nearest, float farthest, float widest)
     {
-        Rng.Seed(11);
+        EngineRandom.Seed(11);
         var ps = Emitter(type, radius, thickness, angle, arc);
         ps.Emit(200);
         var buf = new Particle[200];

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -85,7 +86,7 @@ public sealed class ColliderCopyTests : IDisposable
     {
         var logged = new List<string>();
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) logged.Add(text); }
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
         try
         {
             var back = HierarchyDocument.ReadTemplate("""
@@ -102,7 +103,7 @@ public sealed class ColliderCopyTests : IDisposable
         }
         finally
         {
-            Debug.Logged -= OnLog;
+            EngineLog.Logged -= OnLog;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -144,7 +145,7 @@ public sealed class RaycastTests : IDisposable
     {
         var logged = new List<string>();
         void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) logged.Add(text); }
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
         try
         {
             var mesh = new Platform.Rendering.Mesh { name = "broken" };
@@ -159,7 +160,7 @@ public sealed class RaycastTests : IDisposable
         }
         finally
         {
-            Debug.Logged -= OnLog;
+            EngineLog.Logged -= OnLog;
         }
     }
 

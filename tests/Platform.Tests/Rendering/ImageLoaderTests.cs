@@ -11,7 +11,7 @@ public class ImageLoaderTests
 {
     private static void WritePng(string path, int w, int h, Color32 c)
     {
-        var img = new Image(w, h);
+        var img = new RgbaImage(w, h);
         Array.Fill(img.Pixels, c);
         img[0, 0] = new Color32(1, 2, 3, 4); // bottom-left marker
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -122,7 +122,7 @@ public class MaterialLoaderTests
             string res = Path.Combine(root.FullName, "Resources");
             Directory.CreateDirectory(Path.Combine(res, "Material"));
             Directory.CreateDirectory(Path.Combine(res, "Tex"));
-            var img = new Image(2, 2);
+            var img = new RgbaImage(2, 2);
             File.WriteAllBytes(Path.Combine(res, "Tex", "Noise.png"), PngEncoder.Encode(img));
             File.WriteAllText(Path.Combine(res, "Material", "Unlit_MatchItemDisapper.mat"),
                 """{ "shader": "Custom/Dissolve", "renderQueue": 3100, "properties": { "_EffectV": 0.5, "_EdgeColor": "#FF000080", "_Color": [1, 0.5, 0.25], "_Extra": "Tex/Noise" } }""");

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform;
 using Platform.Hosting;
 using Platform.Objects;
 using Platform.Routines;
@@ -14,11 +15,11 @@ public class RoutineTests : IDisposable
     private readonly Runner _runner = new GameObject("runner").AddComponent<Runner>();
     private readonly List<string> _log = new();
 
-    public RoutineTests() => Debug.WriteToStandardError = false;
+    public RoutineTests() => EngineLog.WriteToStandardError = false;
 
     public void Dispose()
     {
-        Debug.WriteToStandardError = true;
+        EngineLog.WriteToStandardError = true;
         _host.Dispose();
     }
 
@@ -157,7 +158,7 @@ public class RoutineTests : IDisposable
     {
         var errors = new List<string>();
         Action<LogLevel, string> onLog = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };
-        Debug.Logged += onLog;
+        EngineLog.Logged += onLog;
         try
         {
             var tcs = new TaskCompletionSource();
@@ -171,7 +172,7 @@ public class RoutineTests : IDisposable
         }
         finally
         {
-            Debug.Logged -= onLog;
+            EngineLog.Logged -= onLog;
         }
     }
 

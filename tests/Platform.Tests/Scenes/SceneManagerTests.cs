@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Objects;
 using Platform.Scenes;
 
@@ -142,7 +143,7 @@ public class SceneManagerTests
             if (level == LogLevel.Error) errors.Add(line);
         }
 
-        Debug.Logged += Capture;
+        EngineLog.Logged += Capture;
         try
         {
             var op = SceneManager.LoadSceneAsync(path);
@@ -151,7 +152,7 @@ public class SceneManagerTests
         }
         finally
         {
-            Debug.Logged -= Capture;
+            EngineLog.Logged -= Capture;
         }
 
         Assert.NotEmpty(errors);

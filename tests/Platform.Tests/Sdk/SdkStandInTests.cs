@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -222,7 +223,7 @@ public sealed class SdkStandInTests : IDisposable
         File.WriteAllText(Path.Combine(_data, SdkSettings.FileName),
             "{ // desktop switches\n \"rewardAdReady\": false, \"amplitudeControl\": false, \"remoteConfig\": { \"RC_UseAllRandomAlgorithm\": true, \"Bad\": 3 }, }");
         var errors = new List<string>();
-        Debug.Logged += Capture;
+        EngineLog.Logged += Capture;
         try
         {
             Host();
@@ -236,7 +237,7 @@ public sealed class SdkStandInTests : IDisposable
             Platform.Haptics.Haptics.IsAmplitudeControlSupported = true;
             Assert.True(Platform.Haptics.Haptics.IsAmplitudeControlSupported);
         }
-        finally { Debug.Logged -= Capture; }
+        finally { EngineLog.Logged -= Capture; }
 
         void Capture(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
     }
@@ -272,7 +273,7 @@ public sealed class SdkStandInTests : IDisposable
         var host = Host();
         var warnings = new List<string>();
         void Capture(LogLevel level, string text) { if (level == LogLevel.Warning) warnings.Add(text); }
-        Debug.Logged += Capture;
+        EngineLog.Logged += Capture;
         try
         {
             using var sdk = new AndroidJavaClass(DesktopSdk.EngineClassName);
@@ -280,7 +281,7 @@ public sealed class SdkStandInTests : IDisposable
             sdk.CallStatic("showRewardAd", 0);
             host.RunFrames(1);
         }
-        finally { Debug.Logged -= Capture; }
+        finally { EngineLog.Logged -= Capture; }
         Assert.Contains(warnings, w => w.Contains("onReceiveReward") && w.Contains(DesktopSdk.ListenerObjectName));
     }
 }

@@ -1,3 +1,4 @@
+using Demo;
 using Platform.Desktop;
 using Platform.Mathematics;
 using Platform.Tests.Desktop;

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Animation;
 using Platform.Assets;
 using Platform.Hosting;
@@ -16,11 +17,11 @@ public sealed class SkeletonTests : IDisposable
     private readonly HeadlessHost _host = HeadlessHost.Start(new EngineOptions { LogToStandardError = false });
     private readonly List<string> _errors = new();
 
-    public SkeletonTests() => Debug.Logged += Capture;
+    public SkeletonTests() => EngineLog.Logged += Capture;
 
     public void Dispose()
     {
-        Debug.Logged -= Capture;
+        EngineLog.Logged -= Capture;
         Time.timeScale = 1f;
         _host.Dispose();
     }

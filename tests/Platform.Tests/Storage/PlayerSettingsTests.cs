@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Storage;
 
@@ -12,14 +13,14 @@ public sealed class PlayerSettingsTests : IDisposable
     {
         PlayerSettings.ResetState();
         PlayerSettings.Folder = _dir.Path;
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
     }
 
     private void OnLog(LogLevel level, string text) => _log.Add((level, text));
 
     public void Dispose()
     {
-        Debug.Logged -= OnLog;
+        EngineLog.Logged -= OnLog;
         PlayerSettings.ResetState();
         _dir.Dispose();
     }

@@ -35,6 +35,36 @@ public class SafeFileTests
         Assert.Equal("old", File.ReadAllText(path));
     }
 
+    [Fact]
+    public void A_failed_flush_is_a_failed_write_and_the_folder_is_flushed_after_the_rename()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("system.dat");
+        SafeFile.WriteAllTextAtomic(path, "old");
+        var syncFile = SafeFile.SyncFile;
+        var syncDir = SafeFile.SyncDirectory;
+        var folders = new List<string>();
+        try
+        {
+            SafeFile.SyncFile = (_, p) => throw new IOException("EIO on " + p);
+            var e = Assert.Throws<IOException>(() => SafeFile.WriteAllTextAtomic(path, "new"));
+            Assert.Contains("EIO", e.Message);
+            Assert.Equal("old", File.ReadAllText(path));
+            Assert.False(File.Exists(path + SafeFile.TempSuffix));
+
+            SafeFile.SyncFile = syncFile;
+            SafeFile.SyncDirectory = d => folders.Add(d);
+            SafeFile.WriteAllTextAtomic(path, "new");
+            Assert.Equal("new", File.ReadAllText(path));
+            Assert.Equal([Path.GetDirectoryName(Path.GetFullPath(path))!], folders);
+        }
+        finally
+        {
+            SafeFile.SyncFile = syncFile;
+            SafeFile.SyncDirectory = syncDir;
+        }
+    }
+
     private static string Parse(byte[] b)
     {
         string s = Encoding.UTF8.GetString(b);

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -247,7 +248,7 @@ public sealed class TransformTweenTests : IDisposable
 
     private List<Vector3> ShakeScale(int seed, bool fadeOut)
     {
-        Rng.Seed(seed);
+        EngineRandom.Seed(seed);
         var t = new GameObject("shaken").transform;
         var seen = new List<Vector3>();
         t.TweenShakeScale(0.5f, 0.4f, 8, 90f, fadeOut).OnUpdate(() => seen.Add(t.localScale));

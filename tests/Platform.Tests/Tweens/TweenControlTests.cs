@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Tweens;
 
 namespace Platform.Tests.Tweening;
@@ -220,7 +221,7 @@ public class TweenControlTests : TweenTestBase
     {
         var logged = new List<string>();
         void OnLog(LogLevel level, string text) => logged.Add(text);
-        Debug.Logged += OnLog;
+        EngineLog.Logged += OnLog;
         try
         {
             var other = new Box();
@@ -234,7 +235,7 @@ public class TweenControlTests : TweenTestBase
         }
         finally
         {
-            Debug.Logged -= OnLog;
+            EngineLog.Logged -= OnLog;
         }
     }
 

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -157,13 +158,13 @@ public class CanvasDrawingTests : IDisposable
         Colored(canvas.transform, "b", Vector2.zero, new Vector2(10f, 10f), 2);
         int errors = 0;
         Action<LogLevel, string> count = (level, text) => { if (level == LogLevel.Error && text.Contains("broken")) errors++; };
-        Debug.Logged += count;
+        EngineLog.Logged += count;
         try
         {
             Assert.Equal([1, 2], Reds(UiScene.Draw()));
             Assert.Equal([1, 2], Reds(UiScene.Draw()));
         }
-        finally { Debug.Logged -= count; }
+        finally { EngineLog.Logged -= count; }
         Assert.Equal(1, errors);
     }
 

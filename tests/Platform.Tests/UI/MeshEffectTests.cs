@@ -53,7 +53,7 @@ public class MeshEffectTests : IDisposable
         host.RunFrames(1);
         var logged = new List<string>();
         void Catch(LogLevel level, string line) { if (level == LogLevel.Error) logged.Add(line); }
-        Debug.Logged += Catch;
+        EngineLog.Logged += Catch;
         try
         {
             var list = UiScene.Draw();
@@ -62,7 +62,7 @@ public class MeshEffectTests : IDisposable
             // each quad now six stream vertices.
             Assert.Equal(plain / 4 * 6 * 10, list.indexCount);
         }
-        finally { Debug.Logged -= Catch; }
+        finally { EngineLog.Logged -= Catch; }
         Assert.Equal(copiesPerGlyph, text.submeshCount);
     }
 }

@@ -1,11 +1,11 @@
 using System.Collections;
 using Kel;
+using Platform;
 using Platform.Assets;
 using Platform.Data;
 using Platform.Scenes;
 using Platform.Objects;
 using Platform.Routines;
-using Debug = Platform.Debug;
 
 namespace KelCore;
 
@@ -51,10 +51,10 @@ public class AssetRefrenceManager : Singleton<AssetRefrenceManager>
         AssetPack? pack = GameAssetPackManger.GetInstance()?.GetAssetPack(row.mBundleName_);
         if (pack == null)
         {
-            Debug.LogError("zkm==== AssetPack " + row.mBundleName_ + " Dont Loaded When Load Asset " + row.mKeyName_);
+            EngineLog.LogError("zkm==== AssetPack " + row.mBundleName_ + " Dont Loaded When Load Asset " + row.mKeyName_);
             return null;
         }
-        Debug.Log(string.Format("zkm==== ab loaded {0}", true));
+        EngineLog.Log(string.Format("zkm==== ab loaded {0}", true));
         return pack.LoadAsset(row.mKeyName_, type);
     }
 
@@ -97,7 +97,7 @@ public class AssetRefrenceManager : Singleton<AssetRefrenceManager>
                 callback?.Invoke(loaded.LoadAsset(row.mKeyName_, typeof(T)) as T);
                 return;
             }
-            Debug.LogError("zkm==== LoadAssetPackFromStreamAssetWithAsync " + row.mBundleName_ + " Failed When Load Asset " + row.mKeyName_);
+            EngineLog.LogError("zkm==== LoadAssetPackFromStreamAssetWithAsync " + row.mBundleName_ + " Failed When Load Asset " + row.mKeyName_);
             // The caller waits for an answer: a failed load answers with none rather than never.
             callback?.Invoke(null);
         }));
@@ -152,7 +152,7 @@ public class AssetRefrenceManager : Singleton<AssetRefrenceManager>
             if (ok && loaded != null)
                 operation.Content_ = loaded.LoadAsset(row.mKeyName_, typeof(T)) as T;
             else
-                Debug.LogError("zkm==== LoadAssetPackFromStreamAssetWithAsync " + row.mBundleName_ + " Failed When Load Asset " + row.mKeyName_);
+                EngineLog.LogError("zkm==== LoadAssetPackFromStreamAssetWithAsync " + row.mBundleName_ + " Failed When Load Asset " + row.mKeyName_);
         });
         operation.keepWait = false;
     }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Kel;
+using Platform;
 using Platform.Assets;
-using Debug = Platform.Debug;
 
 namespace KelCore;
 
@@ -38,12 +38,12 @@ public class GameAssetPackManger : Singleton<GameAssetPackManger>
         AssetPack? pack;
         if (request.failure is AssetPackFailure.NotFound or AssetPackFailure.Unreadable)
         {
-            Debug.LogError("zkm==== LoadAssetPackFromStreamAsset " + name + " Failed " + request.error);
+            EngineLog.LogError("zkm==== LoadAssetPackFromStreamAsset " + name + " Failed " + request.error);
             (ok, pack) = (false, null);
         }
         else if (request.assetPack == null)
         {
-            Debug.LogError("zkm==== LoadAssetPackFromStreamAsset " + name + " Failed " + request.error + " AB is null");
+            EngineLog.LogError("zkm==== LoadAssetPackFromStreamAsset " + name + " Failed " + request.error + " AB is null");
             (ok, pack) = (false, null);
         }
         else
@@ -57,12 +57,12 @@ public class GameAssetPackManger : Singleton<GameAssetPackManger>
 
     public void UnloadAssetPack(string name, bool unloadAllLoadedObjects)
     {
-        Debug.Log("zkm==== GameAssetPackManger UnloadAssetPack " + name);
+        EngineLog.Log("zkm==== GameAssetPackManger UnloadAssetPack " + name);
         if (!mLoadedBundle_.Remove(name, out AssetPack? pack))
             return;
         if (pack != null)
             pack.Unload(unloadAllLoadedObjects);
-        Debug.Log("zkm==== GameAssetPackManger RemoveAssetPack " + name);
+        EngineLog.Log("zkm==== GameAssetPackManger RemoveAssetPack " + name);
     }
 
     public AssetPack? GetAssetPack(string name)

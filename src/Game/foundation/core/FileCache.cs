@@ -1,6 +1,6 @@
 using System.Text;
+using Platform;
 using Platform.Hosting;
-using Debug = Platform.Debug;
 
 namespace KelEngine.Runtime.Common;
 
@@ -32,7 +32,8 @@ public static class FileCache
             return;
         if (!TryGetPath(fileName, out string path))
             return;
-        File.WriteAllText(path, contents, new UTF8Encoding(false));
+        // Written like the other stored files: a crash mid-write leaves the old choice, never half a name.
+        Platform.Storage.SafeFile.WriteAllTextAtomic(path, contents, keepBackup: false);
     }
 
     public static string? LoadString(string? fileName, string? defaultValue)
@@ -49,7 +50,7 @@ public static class FileCache
             fileName = fileName.Substring(1);
         if (fileName.Length == 0 || fileName.IndexOfAny(new[] { '/', '\\' }) >= 0 || fileName.Contains("..") || Path.IsPathRooted(fileName))
         {
-            Debug.LogError("FileCache: refused file name \"" + fileName + "\": a plain file name inside " + SAVE_PATH + " is expected");
+            EngineLog.LogError("FileCache: refused file name \"" + fileName + "\": a plain file name inside " + SAVE_PATH + " is expected");
             path = "";
             return false;
         }

@@ -1,6 +1,6 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Objects;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -43,7 +43,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
             _instance = found.Length > 0 ? found[0] : null;
             if (found.Length > 1)
             {
-                Debug.LogError("[Singleton] Something went really wrong - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                EngineLog.LogError("[Singleton] Something went really wrong - there should never be more than 1 singleton! Reopening the scene might fix it.");
                 return _instance;
             }
             if (_instance == null)

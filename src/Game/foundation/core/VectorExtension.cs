@@ -17,13 +17,13 @@ public static class VectorExtension
     static float RandomIn(float extent)
     {
         float size = Math.Abs(extent);
-        return Rng.Range(0f, size) - size * 0.5f;
+        return EngineRandom.Range(0f, size) - size * 0.5f;
     }
 
     static int RandomIn(int extent)
     {
         int size = Math.Abs(extent);
-        return (size > 0 ? Rng.Range(0, size) : 0) - size / 2;
+        return (size > 0 ? EngineRandom.Range(0, size) : 0) - size / 2;
     }
 
     public static Vector3 Multiply(this Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);

@@ -1,5 +1,5 @@
 using KelEngine.Runtime.Common;
-using Debug = Platform.Debug;
+using Platform;
 
 namespace KelEngine.Runtime.Localization;
 
@@ -19,7 +19,7 @@ internal static class LocaleStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("Localization: cannot read " + FilePath + ": " + e.Message);
+            EngineLog.LogWarning("Localization: cannot read " + FilePath + ": " + e.Message);
             return fallback;
         }
     }
@@ -33,7 +33,7 @@ internal static class LocaleStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("Localization: cannot store the language in " + FilePath + ": " + e.Message);
+            EngineLog.LogWarning("Localization: cannot store the language in " + FilePath + ": " + e.Message);
         }
     }
 }

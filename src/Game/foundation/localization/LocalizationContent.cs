@@ -1,9 +1,9 @@
 using KelEngine.Runtime.Common;
 using KelEngine.Runtime.Serialization;
+using Platform;
 using Platform.Assets;
 using Platform.Hosting;
 using Platform.Storage;
-using Debug = Platform.Debug;
 
 namespace KelEngine.Runtime.Localization;
 
@@ -64,7 +64,7 @@ internal static class LocalizationContent
         string? path = DataFilePath(name);
         if (path == null)
         {
-            Debug.LogError("Localization: refused to write \"" + name + "\" outside the data folder");
+            EngineLog.LogError("Localization: refused to write \"" + name + "\" outside the data folder");
             return;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -1,6 +1,6 @@
 using System.Text;
 using KelEngine.Runtime.Serialization;
-using Debug = Platform.Debug;
+using Platform;
 
 namespace KelEngine.Runtime.Localization;
 
@@ -51,7 +51,7 @@ public static class Localizer
         get => _language;
         set
         {
-            Debug.Log("language : " + value);
+            EngineLog.Log("language : " + value);
             if (!string.IsNullOrEmpty(value) && value != _language)
             {
                 SetLanguage(value);
@@ -86,7 +86,7 @@ public static class Localizer
 
     public static void SetLanguage(string? name)
     {
-        Debug.Log("set language : " + name);
+        EngineLog.Log("set language : " + name);
         _language = name;
         _langId = _header == null || name == null ? -1 : Array.IndexOf(_header, name);
         LocaleStore.Save(name);
@@ -107,7 +107,7 @@ public static class Localizer
         string stored = LocaleStore.Load(DefaultLanguage);
         if (_header != null && Array.IndexOf(_header, stored) < 0 && Array.IndexOf(_header, DefaultLanguage) >= 0)
         {
-            Debug.LogWarning("Localizer: the stored language \"" + stored + "\" is not one of " + string.Join(", ", _header) + "; using " + DefaultLanguage);
+            EngineLog.LogWarning("Localizer: the stored language \"" + stored + "\" is not one of " + string.Join(", ", _header) + "; using " + DefaultLanguage);
             return DefaultLanguage;
         }
         return stored;
@@ -182,7 +182,7 @@ public static class Localizer
             foreach (var pair in temp)
             {
                 if (_dynamics.ContainsKey(pair.Key))
-                    Debug.LogWarning("**** AddDynamicSources Repeat Key " + pair.Key);
+                    EngineLog.LogWarning("**** AddDynamicSources Repeat Key " + pair.Key);
                 else
                     _dynamics.Add(pair.Key, pair.Value);
             }
@@ -290,7 +290,7 @@ public static class Localizer
         if (lines == null)
         {
             // Keep the texts we have rather than showing keys everywhere.
-            Debug.LogWarning("Localizer: no text file \"" + path + "\" for the language " + _header[_langId]);
+            EngineLog.LogWarning("Localizer: no text file \"" + path + "\" for the language " + _header[_langId]);
             return;
         }
         sLocalizerDestFinder.Clear();

@@ -1,8 +1,8 @@
 using KelEngine.Runtime.Collections;
+using Platform;
 using Platform.Assets;
 using Platform.Mathematics;
 using Platform.Objects;
-using Debug = Platform.Debug;
 
 namespace KelEngine.Runtime.Pooling;
 
@@ -26,7 +26,7 @@ public class PoolContainer : Behaviour
             return null;
         if (overridedType != null && !typeof(IPoolObject).IsAssignableFrom(overridedType))
         {
-            Debug.LogWarning(string.Format("Invalid IPoolObject-type \"{0}\" for template \"{1}\"", overridedType, path));
+            EngineLog.LogWarning(string.Format("Invalid IPoolObject-type \"{0}\" for template \"{1}\"", overridedType, path));
             return null;
         }
         var container = new GameObject().AddComponent<PoolContainer>();
@@ -94,7 +94,7 @@ public class PoolContainer : Behaviour
         var template = Resources.Load<GameObject>(_templatePath);
         if (template == null)
         {
-            Debug.LogWarning("Cant load asset " + _templatePath, this);
+            EngineLog.LogWarning("Cant load asset " + _templatePath, this);
             return false;
         }
         var existing = template.GetComponent<IPoolObject>();
@@ -102,7 +102,7 @@ public class PoolContainer : Behaviour
         {
             if (_overridedType != null && existing.GetType() != _overridedType)
             {
-                Debug.LogWarning("Template already contains another IPoolObject-component", this);
+                EngineLog.LogWarning("Template already contains another IPoolObject-component", this);
                 return false;
             }
             _cachedAsset = (Component)existing;

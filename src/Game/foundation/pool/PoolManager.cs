@@ -1,7 +1,7 @@
 using System.Text;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
-using Debug = Platform.Debug;
 
 namespace Kel.Pool;
 
@@ -28,7 +28,7 @@ public class PoolManager : Singleton<PoolManager>
     protected override void OnDestroy()
     {
         mIsVaild_ = false;
-        Debug.Log("zkm==== PoolManager OnDestory");
+        EngineLog.Log("zkm==== PoolManager OnDestory");
         OnSingletonDestroy();
     }
 
@@ -63,7 +63,7 @@ public class PoolManager : Singleton<PoolManager>
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                EngineLog.LogException(e);
                 ExceptionUploadCallBack?.Invoke(GetPoolUsageInfo());
                 ClearUnused();
                 return null;

@@ -1,6 +1,6 @@
+using Platform;
 using Platform.Hosting;
 using Platform.Sdk;
-using Debug = Platform.Debug;
 
 /// <summary>
 /// The game's bridge to the platform SDK's Java class. Until <see cref="Init"/> has bound the class every call is
@@ -112,7 +112,7 @@ public class QuenSdk
         }
         catch (Exception e)
         {
-            Debug.LogError("QuenSdk Init Error:::\n" + e.StackTrace + "\n" + e.Message);
+            EngineLog.LogError("QuenSdk Init Error:::\n" + e.StackTrace + "\n" + e.Message);
             _class?.Dispose();
             _class = null;
         }
@@ -130,7 +130,7 @@ public class QuenSdk
         catch (AndroidJavaException e)
         {
             // A call the SDK cannot take is reported and skipped: the game goes on as if unbound.
-            Debug.LogError("QuenSdk " + method + " failed: " + e.Message);
+            EngineLog.LogError("QuenSdk " + method + " failed: " + e.Message);
         }
     }
 
@@ -144,7 +144,7 @@ public class QuenSdk
         }
         catch (AndroidJavaException e)
         {
-            Debug.LogError("QuenSdk " + method + " failed: " + e.Message);
+            EngineLog.LogError("QuenSdk " + method + " failed: " + e.Message);
             return unbound;
         }
     }
@@ -154,7 +154,7 @@ public class QuenSdk
         if (_class == null)
             return;
         Call("showBanner", pos);
-        Debug.LogWarning("showBanner");
+        EngineLog.LogWarning("showBanner");
     }
 
     public void CloseBanner() => Call("closeBanner");
@@ -185,10 +185,10 @@ public class QuenSdk
     {
         if (_class == null)
         {
-            Debug.Log("zkm==== GetPaymentDatas CallStatic Failed");
+            EngineLog.Log("zkm==== GetPaymentDatas CallStatic Failed");
             return "{}";
         }
-        Debug.Log("zkm==== GetPaymentDatas CallStatic");
+        EngineLog.Log("zkm==== GetPaymentDatas CallStatic");
         return Query<string?>("getPaymentDatas", "{}") ?? "{}";
     }
 

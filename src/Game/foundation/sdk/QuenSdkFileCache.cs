@@ -1,7 +1,7 @@
 using System.Text;
 using KelEngine.Runtime.Common;
+using Platform;
 using Platform.Hosting;
-using Debug = Platform.Debug;
 
 /// <summary>
 /// The SDK bridge's cache of downloaded files: the folder "filecache" in the persistent data folder with its
@@ -36,7 +36,7 @@ public sealed class QuenSdkFileCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The cache is a convenience: without its folder the bridge simply has nothing cached.
-            Debug.LogWarning("QuenSdk file cache unavailable in " + Folder + ": " + e.Message);
+            EngineLog.LogWarning("QuenSdk file cache unavailable in " + Folder + ": " + e.Message);
         }
     }
 

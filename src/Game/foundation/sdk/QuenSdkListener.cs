@@ -1,6 +1,6 @@
 using System.Globalization;
+using Platform;
 using Platform.Objects;
-using Debug = Platform.Debug;
 using AdEventType = QuenSdk.AdEventType;
 using PaymentResult = QuenSdk.PaymentResult;
 
@@ -178,8 +178,8 @@ public class QuenSdkListener : Behaviour
                     tag = fields[2];
             }
         }
-        Debug.Log("**** onReceiveReward " + message);
-        Debug.Log(string.Format("**** onReceiveReward {0}", success));
+        EngineLog.Log("**** onReceiveReward " + message);
+        EngineLog.Log(string.Format("**** onReceiveReward {0}", success));
         OnAdEvent?.Invoke(success ? AdEventType.RewardAdShowFinished : AdEventType.RewardAdShowFailed, rewardId, tag, QuenSdk.ADTYPE_VIDEO);
     }
 
@@ -271,7 +271,7 @@ public class QuenSdkListener : Behaviour
     {
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
             return true;
-        Debug.LogError("QuenSdkListener " + handler + ": \"" + text + "\" is not a decimal number; message dropped");
+        EngineLog.LogError("QuenSdkListener " + handler + ": \"" + text + "\" is not a decimal number; message dropped");
         return false;
     }
 }

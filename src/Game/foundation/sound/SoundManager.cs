@@ -1,7 +1,7 @@
 using System.Collections;
+using Platform;
 using Platform.Assets;
 using Platform.Audio;
-using Debug = Platform.Debug;
 
 namespace Kel.Sound;
 
@@ -49,16 +49,16 @@ public class SoundManager : Singleton<SoundManager>
 
     public void PlayMusicAsyncFormResources(string path, bool loop)
     {
-        Debug.Log("zkm==== PlayMusicAsyncFormResources");
+        EngineLog.Log("zkm==== PlayMusicAsyncFormResources");
         StartCoroutine(PlayMusicAsyncFormResourcesByRoutine(path, loop));
     }
 
     IEnumerator PlayMusicAsyncFormResourcesByRoutine(string path, bool loop)
     {
         ResourceRequest request = Resources.LoadAsync<AudioClip>(path);
-        Debug.Log("zkm==== PlayMusicAsyncFormResourcesByRoutine 1");
+        EngineLog.Log("zkm==== PlayMusicAsyncFormResourcesByRoutine 1");
         yield return request;
-        Debug.Log("zkm==== PlayMusicAsyncFormResourcesByRoutine 2");
+        EngineLog.Log("zkm==== PlayMusicAsyncFormResourcesByRoutine 2");
         if (request.asset is AudioClip clip)
             PlayMusic(clip, loop);
     }

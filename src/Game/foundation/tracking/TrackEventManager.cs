@@ -1,5 +1,5 @@
 using Kel;
-using Debug = Platform.Debug;
+using Platform;
 
 namespace KelCore;
 
@@ -51,11 +51,11 @@ public class TrackEventManager : Singleton<TrackEventManager>
         catch (FormatException e)
         {
             // A broken format text in the data drops its event instead of breaking the caller.
-            Debug.LogError("zkm==== TrackEvent " + index + " (" + row.mName_ + ") has a bad format text in " + TrackEventConfigDatas.ResourcesPath + ": " + e.Message);
+            EngineLog.LogError("zkm==== TrackEvent " + index + " (" + row.mName_ + ") has a bad format text in " + TrackEventConfigDatas.ResourcesPath + ": " + e.Message);
             return;
         }
         mExecuteCallBack_?.Invoke(category, content);
-        Debug.Log("zkm==== TrackEvent " + category + "  " + content);
+        EngineLog.Log("zkm==== TrackEvent " + category + "  " + content);
     }
 
     string Fill(string? format, List<TrackEventParameterBase>? parameters, List<string>? values, ref int cursor)

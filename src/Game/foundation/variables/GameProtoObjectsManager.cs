@@ -1,7 +1,7 @@
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
 using Platform.Scenes;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -27,7 +27,7 @@ public class GameProtoObjectsManager : Singleton<GameProtoObjectsManager>
         self.mNameToIndexDic_.Clear();
         if (self.mDatas == null)
         {
-            Debug.Log("GameProtoObjectsManager: no data asset " + GameProtoObjectDatas.ResourcesPath + "; no prototype objects");
+            EngineLog.Log("GameProtoObjectsManager: no data asset " + GameProtoObjectDatas.ResourcesPath + "; no prototype objects");
             return;
         }
         var rows = self.mDatas.mDatas_;
@@ -38,7 +38,7 @@ public class GameProtoObjectsManager : Singleton<GameProtoObjectsManager>
             string? name = rows[i]?.mName_;
             if (string.IsNullOrEmpty(name))
             {
-                Debug.LogWarning($"{GameProtoObjectDatas.ResourcesPath}: mDatas_[{i}] has no name; it is reached by index only");
+                EngineLog.LogWarning($"{GameProtoObjectDatas.ResourcesPath}: mDatas_[{i}] has no name; it is reached by index only");
                 continue;
             }
             self.mNameToIndexDic_[name] = i;
@@ -66,7 +66,7 @@ public class GameProtoObjectsManager : Singleton<GameProtoObjectsManager>
         EngineObject? loaded = string.IsNullOrEmpty(row?.mPath_) ? null : Resources.Load(row!.mPath_);
         if (loaded == null)
         {
-            Debug.Log(string.Format("zkm============ GetProtoObject Failed : [{0}]", row?.mName_));
+            EngineLog.Log(string.Format("zkm============ GetProtoObject Failed : [{0}]", row?.mName_));
             return null;
         }
         mProtoObjectHashSaver_.Add(loaded);

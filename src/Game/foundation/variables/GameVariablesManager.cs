@@ -1,5 +1,5 @@
+using Platform;
 using Platform.Scenes;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -20,7 +20,7 @@ public class GameVariablesManager : Singleton<GameVariablesManager>
         mDataDic_ = new Dictionary<string, GameVariable>();
         if (mSrcData_ == null)
         {
-            Debug.Log("GameVariablesManager: no data asset " + GameVariablesAsset.ResourcesPath + "; no game variables");
+            EngineLog.Log("GameVariablesManager: no data asset " + GameVariablesAsset.ResourcesPath + "; no game variables");
             return;
         }
         var list = mSrcData_.mDatas_;
@@ -31,7 +31,7 @@ public class GameVariablesManager : Singleton<GameVariablesManager>
             var variable = list[i];
             if (variable == null || string.IsNullOrEmpty(variable.mName_))
             {
-                Debug.LogWarning($"{GameVariablesAsset.ResourcesPath}: mDatas_[{i}] has no name and is left out");
+                EngineLog.LogWarning($"{GameVariablesAsset.ResourcesPath}: mDatas_[{i}] has no name and is left out");
                 continue;
             }
             variable.ResetToDefaultValue();

@@ -1,4 +1,5 @@
-using Debug = Platform.Debug;
+using Platform;
+
 
 namespace KelGame;
 
@@ -20,7 +21,7 @@ public class BillingPointConfig
                 continue;
             if (mFinderBillingPointIDToBillingPointData_.ContainsKey(data.mBillingPointID_))
             {
-                Debug.LogError(string.Format("zkm==== BillingPointID Repeat {0} {1}", data.mName_, data.mBillingPointID_));
+                EngineLog.LogError(string.Format("zkm==== BillingPointID Repeat {0} {1}", data.mName_, data.mBillingPointID_));
                 continue;
             }
             mFinderBillingPointIDToBillingPointData_.Add(data.mBillingPointID_, data);

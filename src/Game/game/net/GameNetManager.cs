@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Kel;
+using Platform;
 using Platform.Storage;
 using Platform.Web;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -23,6 +23,14 @@ public class GameNetManager : Singleton<GameNetManager>
     public string GetLuckyChestInfoContent = "battle/getLuckyChestInfo?appid={0}";
 
     static readonly Dictionary<string, string> EmptyForm = new();
+
+    /// <summary>
+    /// Largest reply taken from the server. Real replies are a number or a short list of seasons, well under a
+    /// kilobyte; anything far larger is not the game's server.
+    /// </summary>
+    public const int MaxReplyBytes = 64 * 1024;
+
+    string? mRefusedURL_;
 
     public int AppID
     {
@@ -53,7 +61,7 @@ public class GameNetManager : Singleton<GameNetManager>
         string address = RequestAddress(requestContent);
         if (address.Length == 0)
         {
-            Debug.Log("zkm==== DoHttpRequest " + requestContent + " skipped: no game server address is set");
+            EngineLog.Log("zkm==== DoHttpRequest " + requestContent + " skipped: no game server address is set");
             failedCallBack?.Invoke();
             yield break;
         }
@@ -62,6 +70,9 @@ public class GameNetManager : Singleton<GameNetManager>
         {
             var request = WebRequest.Post(address, EmptyForm);
             request.timeout = timeOutSecond;
+            request.maxBodyBytes = MaxReplyBytes;
+            request.redirectsToOtherHosts = false;
+            request.allowFiles = false;
             yield return request.SendWebRequest();
             if (request.result == WebRequestResult.Success)
             {
@@ -69,7 +80,7 @@ public class GameNetManager : Singleton<GameNetManager>
                 yield break;
             }
             attemptsLeft--;
-            Debug.LogWarning("zkm==== DoHttpRequest " + address + " failed (" + request.result + ", " + request.error + "); attempts left " +
+            EngineLog.LogWarning("zkm==== DoHttpRequest " + address + " failed (" + request.result + ", " + request.error + "); attempts left " +
                              attemptsLeft.ToString(CultureInfo.InvariantCulture));
         }
         failedCallBack?.Invoke();
@@ -82,13 +93,25 @@ public class GameNetManager : Singleton<GameNetManager>
         DoHttpRequest(string.Format(CultureInfo.InvariantCulture, GetLuckyChestInfoContent, mAppID_), successCallBack, failedCallBack, retryTimes, timeOutSecond);
 
     // The base address is meant to end in "/api/"; one written without the last slash still reaches the same path.
+    // Only an http or https address is a server: a file address or a path would read local files as replies.
     string RequestAddress(string requestContent)
     {
         string baseAddress = (mURL_ ?? "").Trim();
         if (baseAddress.Length == 0)
             return "";
+        if (!Uri.TryCreate(baseAddress, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            if (mRefusedURL_ != baseAddress)
+            {
+                mRefusedURL_ = baseAddress;
+                EngineLog.LogError("zkm==== " + URLSettingKey + " \"" + Shorten(baseAddress) + "\" refused: the game server needs an http:// or https:// address");
+            }
+            return "";
+        }
         if (!baseAddress.EndsWith('/'))
             baseAddress += "/";
         return baseAddress + requestContent;
     }
+
+    static string Shorten(string text) => text.Length <= 120 ? text : text.Substring(0, 120) + "...";
 }

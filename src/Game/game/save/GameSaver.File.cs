@@ -1,6 +1,6 @@
 using KelCore;
+using Platform;
 using Platform.Storage;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -12,19 +12,19 @@ public partial class GameSaver
         var gm = GameManager.GetInstance();
         if (gm == null)
         {
-            Debug.Log("zkm==== Save Failed GameManager had beed destoryed!");
+            EngineLog.Log("zkm==== Save Failed GameManager had beed destoryed!");
             return;
         }
         var saver = FromGameManager(gm);
         string path = SavePath;
-        Debug.Log("zkm====" + path);
+        EngineLog.Log("zkm====" + path);
         try
         {
             SafeFile.WriteAllBytesAtomic(path, saver.ToBytes(), keepBackup: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Debug.LogError("zkm==== Save Failed " + path + ": " + e.Message);
+            EngineLog.LogError("zkm==== Save Failed " + path + ": " + e.Message);
         }
     }
 
@@ -52,7 +52,7 @@ public partial class GameSaver
         mNoAdsBought_ = gm.mNoAdsBought_,
         mIsBourghtSavingBox_ = gm.mIsBourghtSavingBox_,
         mDailyCompletedDaysList_ = gm.mDailyCompletedDaysList_,
-        mBoughtBillingPointIDList_ = new List<int>(gm.mBoughtBillingPointIDSet_),
+        mBoughtBillingPointIDList_ = BoughtList(gm),
         mIsLostFocusWhenMatchPlay_ = gm.mIsLostFocusWhenMatchPlay_,
         mIsShowIceTeach_ = gm.mIsShowIceTeach_,
         mNewbieHintProgress_ = gm.mNewbieHintProgress_,
@@ -78,6 +78,18 @@ public partial class GameSaver
         mRoomDecorationData_ = gm.mRoomDecorationData_,
     };
 
+    /// <summary>The list as it was read, then the ids bought since, in the set's order.</summary>
+    static List<int> BoughtList(GameManager gm)
+    {
+        var list = new List<int>(gm.mBoughtBillingPointIDReadList_);
+        foreach (int id in gm.mBoughtBillingPointIDSet_)
+        {
+            if (!list.Contains(id))
+                list.Add(id);
+        }
+        return list;
+    }
+
     /// <summary>
     /// Reads the save into the game state. A save that cannot be read is moved aside and reported and its
     /// backup is tried; only when neither reads does the player start afresh. An unreadable file is never
@@ -89,7 +101,7 @@ public partial class GameSaver
         string backup = SafeFile.BackupPath(path);
         if (!File.Exists(path) && !File.Exists(backup))
         {
-            Debug.Log("zkm==== Cant find Save file!");
+            EngineLog.Log("zkm==== Cant find Save file!");
             return;
         }
         var gm = GameManager.GetInstance();
@@ -109,12 +121,12 @@ public partial class GameSaver
                 {
                     string? aside = SafeFile.MoveAside(path);
                     safe = aside != null;
-                    Debug.LogError("zkm==== Save file " + path + " cannot be read (" + result.Problem + "); " +
+                    EngineLog.LogError("zkm==== Save file " + path + " cannot be read (" + result.Problem + "); " +
                                    (safe ? "moved to " + aside : "it could not be moved aside") + "; the backup was loaded");
                 }
                 else
                 {
-                    Debug.LogError("zkm==== Save file " + path + " is missing; the backup was loaded");
+                    EngineLog.LogError("zkm==== Save file " + path + " is missing; the backup was loaded");
                 }
                 result.Value!.ApplyTo(gm);
                 // Saving would turn the unreadable file into the backup over the good one.
@@ -126,7 +138,7 @@ public partial class GameSaver
                 string? mainAside = File.Exists(path) ? SafeFile.MoveAside(path) : "";
                 string? backupAside = File.Exists(backup) ? SafeFile.MoveAside(backup) : "";
                 bool safe = mainAside != null && backupAside != null;
-                Debug.LogError("zkm==== Save file " + path + " and its backup cannot be read (" + result.Problem + "); " +
+                EngineLog.LogError("zkm==== Save file " + path + " and its backup cannot be read (" + result.Problem + "); " +
                                (safe ? "kept as " + mainAside + " " + backupAside + "; starting a new player"
                                      : "they could not be moved aside; nothing will be saved in this run"));
                 if (!safe)
@@ -143,6 +155,7 @@ public partial class GameSaver
     internal void ApplyTo(GameManager gm)
     {
         ClampOutOfRange();
+        ClampToContent(gm);
         gm.mBrush_ = mBrush_;
         gm.mGold_ = mGold_;
         gm.mPower_ = mPower_;
@@ -191,11 +204,9 @@ public partial class GameSaver
             gm.mPower_ = Math.Max(0, gm.mPower_ - 1);
 
         gm.mBoughtBillingPointIDSet_.Clear();
-        if (mBoughtBillingPointIDList_ != null)
-        {
-            foreach (int id in mBoughtBillingPointIDList_)
-                gm.mBoughtBillingPointIDSet_.Add(id);
-        }
+        gm.mBoughtBillingPointIDReadList_ = new List<int>(mBoughtBillingPointIDList_ ?? new List<int>());
+        foreach (int id in gm.mBoughtBillingPointIDReadList_)
+            gm.mBoughtBillingPointIDSet_.Add(id);
 
         gm.mRoomLvIndex_ = mRoomLvIndex_;
         gm.mMatchLvIndex_ = mMatchLvIndex_;
@@ -238,7 +249,7 @@ public partial class GameSaver
             }
         }
         if (fixedMembers.Count > 0)
-            Debug.LogWarning("zkm==== Save file holds out-of-range values, set to 0: " + string.Join(", ", fixedMembers));
+            EngineLog.LogWarning("zkm==== Save file holds out-of-range values, set to 0: " + string.Join(", ", fixedMembers));
     }
 
     /// <summary>Seconds from the saved clock to the clock now; never wraps, and 0 or less when the clock went back.</summary>
@@ -257,7 +268,7 @@ public partial class GameSaver
         int max = (int)Math.Min(config?.mCommonConfig_?.mPowerMaxValue_ ?? 0u, int.MaxValue);
 
         int e = ElapsedSeconds(gm.mCurrentTotalSecond_, mSaveingTotalSecond_);
-        Debug.Log(string.Format("zkm==== DoLoadTimeInfo passed {0} second", e));
+        EngineLog.Log(string.Format("zkm==== DoLoadTimeInfo passed {0} second", e));
         if (e > 0)
         {
             gm.mTimeADSGetRewardLeftTime_ = Math.Max(0, mTimeADSGetRewardLeftTime_ - e);

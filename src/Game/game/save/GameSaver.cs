@@ -2,7 +2,6 @@ using System.Reflection;
 using Platform.Hosting;
 using Platform.Serialization.Nrbf;
 using Platform.Storage;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using KelCore;
-using Debug = Platform.Debug;
+using Platform;
 
 namespace KelGame;
 
@@ -35,6 +35,6 @@ public partial class GameManager
         tem.RegisterBindParameterCallBack(TrackEvent_AG.PBN_TotalRollBackPropCount, () => mTotalMatchProp_RollBack_Count_.ToString(inv));
         tem.RegisterBindParameterCallBack(TrackEvent_AG.PBN_CurrrentShufflePropCount, () => mMatchProp_Shuffle_Count_.ToString(inv));
         tem.RegisterBindParameterCallBack(TrackEvent_AG.PBN_TotalShufflePropCount, () => mTotalMatchProp_Shuffle_Count_.ToString(inv));
-        Debug.Log("zkm==== RegisterBindParameterCallBacks Finish");
+        EngineLog.Log("zkm==== RegisterBindParameterCallBacks Finish");
     }
 }

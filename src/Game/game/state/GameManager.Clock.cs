@@ -1,12 +1,12 @@
 using Kel.Pool;
 using KelCore;
+using Platform;
 using Platform.Assets;
 using Platform.InputSystem;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Timing;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -121,7 +121,7 @@ public partial class GameManager
             OnFocusLost(TimeUtil.GetTimeSpanTotalSeconds_UtcNow());
     }
 
-    protected override void OnApplicationPause(bool paused) => Debug.Log("zkm==== OnApplicationPause " + paused);
+    protected override void OnApplicationPause(bool paused) => EngineLog.Log("zkm==== OnApplicationPause " + paused);
 
     internal void OnFocusLost(ulong now)
     {
@@ -137,7 +137,7 @@ public partial class GameManager
             return;
         mIsLostFocusWhenMatchPlay_ = false;
         if (now == mLostFocusSecond_)
-            Debug.Log("zkm==== OnApplicationFocus no time passed");
+            EngineLog.Log("zkm==== OnApplicationFocus no time passed");
         // A clock set back while away counts as no time away, never as a wrapped huge span.
         int e = now > mLostFocusSecond_ ? (int)Math.Min(now - mLostFocusSecond_, (ulong)int.MaxValue) : 0;
 
@@ -174,7 +174,7 @@ public partial class GameManager
             else
                 RaiseRefreshEvent("UI_RefreshInGameCollectionTimeInfo");
         }
-        Debug.Log("zkm==== OnApplicationFocus " + now + " " + mLostFocusSecond_ + " " + e);
+        EngineLog.Log("zkm==== OnApplicationFocus " + now + " " + mLostFocusSecond_ + " " + e);
         mLostFocusSecond_ = 0;
     }
 

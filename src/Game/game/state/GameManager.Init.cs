@@ -1,8 +1,8 @@
 using Kel.Sound;
 using KelCore;
+using Platform;
 using Platform.Haptics;
 using Platform.Storage;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -19,11 +19,11 @@ public partial class GameManager
         InitTimeInfo();
         mGameLevelDataLocatorData_ = GameLevelDataLocator.GetData();
         if (mGameLevelDataLocatorData_ == null)
-            Debug.LogError("zkm==== GameLevelDataLocatorData not found");
+            EngineLog.LogError("zkm==== GameLevelDataLocatorData not found");
         RegisterAtlasBinderCallBack();
         mGlobalGameConfig_ = GlobalGameConfig.GetConfig();
         if (mGlobalGameConfig_ == null)
-            Debug.LogError("zkm==== GlobalGameConfig not found");
+            EngineLog.LogError("zkm==== GlobalGameConfig not found");
         mGlobalGameConfig_?.Init();
         GetMatchCollectionChestRewardMaxLevel();
         InitMatchItemsSpriteConfig();
@@ -64,7 +64,7 @@ public partial class GameManager
             return;
         mCurrentTotalSecond_ = TimeUtil.GetTimeSpanTotalSeconds_UtcNow();
         mDailySelectDateTime_ = TimeUtil.GetDateTime(mCurrentTotalSecond_);
-        Debug.Log("zkm==== InitTimeInfo " + mCurrentTotalSecond_ + " " + mDailySelectDateTime_);
+        EngineLog.Log("zkm==== InitTimeInfo " + mCurrentTotalSecond_ + " " + mDailySelectDateTime_);
     }
 
     public void InitTimeInfoFromServer(ulong ts)
@@ -72,6 +72,33 @@ public partial class GameManager
         mCurrentTotalSecond_ = ts;
         mDailySelectDateTime_ = TimeUtil.GetDateTime(ts);
         IsInitTimeFromServer = true;
+    }
+
+    /// <summary>Earliest and latest server time taken (Unix seconds: 2020-01-01 and 2100-01-01, UTC).</summary>
+    public const ulong MinServerTime = 1577836800, MaxServerTime = 4102444800;
+
+    /// <summary>
+    /// The server's answer to the time request. A time outside <see cref="MinServerTime"/>..<see cref="MaxServerTime"/>
+    /// is refused in one line: a wrong clock would refill power and reset every countdown. A time that arrives
+    /// after the save was read moves the clock and the season check, and leaves the calendar where it is.
+    /// </summary>
+    public bool TakeServerTime(ulong ts)
+    {
+        if (ts < MinServerTime || ts > MaxServerTime)
+        {
+            EngineLog.LogWarning("zkm==== server time " + ts + " refused: not a plausible time, the device clock is kept");
+            return false;
+        }
+        if (!GameSaver.Loaded)
+        {
+            InitTimeInfoFromServer(ts);
+            return true;
+        }
+        mCurrentTotalSecond_ = ts;
+        IsInitTimeFromServer = true;
+        if (mLuckyBoxConfigDataLoadedFromServer_)
+            DoCheckLuckyBoxServerConfigLogic();
+        return true;
     }
 
     public void LoadCommonData()
@@ -134,7 +161,7 @@ public partial class GameManager
     public void RefreshRemoteConfigData()
     {
         mRC_UseAllRandomAlgorithm_ = QuenSdk.Instance.GetRemoteConfigBoolean("RC_UseAllRandomAlgorithm");
-        Debug.Log("zkm==== RC_UseAllRandomAlgorithm " + mRC_UseAllRandomAlgorithm_);
+        EngineLog.Log("zkm==== RC_UseAllRandomAlgorithm " + mRC_UseAllRandomAlgorithm_);
     }
 
     /// <summary>The engine has no late-bound atlases: atlases are registered by name through the handler below.</summary>
@@ -153,6 +180,6 @@ public partial class GameManager
         if (name != null && mSADic_.TryGetValue(name, out var atlas))
             callback?.Invoke(atlas);
         else
-            Debug.Log("zkm==== AtlasBinder atlas requested, not found " + name);
+            EngineLog.Log("zkm==== AtlasBinder atlas requested, not found " + name);
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Platform;
 using Platform.Hosting;
 using Platform.Rendering;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -33,16 +33,16 @@ public partial class GameManager
                 if (picture.LoadImage(bytes))
                 {
                     mDecorationedRoomImageDic_[RoomImageKey(i)] = picture;
-                    Debug.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== LoadRoomDecorationImage success room{0}", i));
+                    EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== LoadRoomDecorationImage success room{0}", i));
                 }
                 else
                 {
-                    Debug.LogWarning("zkm==== LoadRoomDecorationImage cannot decode " + path);
+                    EngineLog.LogWarning("zkm==== LoadRoomDecorationImage cannot decode " + path);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.Log("zkm==== " + e.Message);
+                EngineLog.Log("zkm==== " + e.Message);
             }
         }
     }
@@ -67,9 +67,9 @@ public partial class GameManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("zkm==== SaveRoomDecorationImage failed " + path + ": " + e.Message);
+            EngineLog.LogError("zkm==== SaveRoomDecorationImage failed " + path + ": " + e.Message);
         }
         mDecorationedRoomImageDic_[RoomImageKey(roomIndex)] = picture;
-        Debug.Log("zkm==== SaveRoomDecorationImage to " + path);
+        EngineLog.Log("zkm==== SaveRoomDecorationImage to " + path);
     }
 }

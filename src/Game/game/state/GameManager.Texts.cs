@@ -1,7 +1,7 @@
 using System.Globalization;
+using Platform;
 using Platform.Localization;
 using Platform.Mathematics;
-using Debug = Platform.Debug;
 
 namespace KelGame;
 
@@ -19,7 +19,7 @@ public partial class GameManager
         }
         catch (FormatException)
         {
-            Debug.LogWarning("zkm==== bad time text for " + term + ": " + format);
+            EngineLog.LogWarning("zkm==== bad time text for " + term + ": " + format);
             return "";
         }
     }
@@ -50,7 +50,7 @@ public partial class GameManager
         var list = mGlobalGameConfig_?.mGameTextKeyConfig_?.mDatas_;
         if (list == null || textId < 0 || textId >= list.Count || list[textId] == null || string.IsNullOrEmpty(list[textId].mKey_))
         {
-            Debug.Log(" dont have textId = " + textId);
+            EngineLog.Log(" dont have textId = " + textId);
             return textId.ToString(CultureInfo.InvariantCulture);
         }
         return LocalizationManager.GetTranslation(list[textId].mKey_);
@@ -62,7 +62,7 @@ public partial class GameManager
         string digits = (hex ?? "").Replace("0x", "").Replace("#", "");
         if ((digits.Length != 6 && digits.Length != 8) || !IsHex(digits))
         {
-            Debug.LogWarning("zkm==== GetColorByHex not a colour: \"" + hex + "\"");
+            EngineLog.LogWarning("zkm==== GetColorByHex not a colour: \"" + hex + "\"");
             return Color.white;
         }
         byte r = byte.Parse(digits.AsSpan(0, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);

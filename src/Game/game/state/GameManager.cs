@@ -81,6 +81,9 @@ public partial class GameManager : Singleton<GameManager>
     public float mNoRewardADCheckTimer_ = 120f;
     public Dictionary<string, Texture2D> mDecorationedRoomImageDic_ = new();
     public HashSet<int> mBoughtBillingPointIDSet_ = new();
+
+    /// <summary>The bought ids as the save listed them, repeats included, so a load and a save give the list back unchanged.</summary>
+    internal List<int> mBoughtBillingPointIDReadList_ = new();
     public Dictionary<int, string> mBillingPointPrice_ = new();
     public Dictionary<int, float> mBillingPointUSDPrice_ = new();
     public bool mIsPaymentInfoLoad_;

@@ -1,5 +1,6 @@
 using Kel;
 using KelGame.Match;
+using Platform;
 
 namespace KelGame;
 
@@ -86,16 +87,17 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
         return true;
     }
 
-    // The failure popup belongs to the screens: its kind is handed over through its public SetFailType.
+    // The failure popup belongs to the screens: its kind is handed over through the interface it implements.
     static void PassFailType(Platform.Objects.GameObject window, int failType)
     {
-        var popup = window.GetComponent<UI_WindowBase>();
-        var setter = popup?.GetType().GetMethod("SetFailType", new[] { typeof(FailType) });
-        if (setter != null)
-            setter.Invoke(popup, new object[] { (FailType)failType });
+        var popup = window.GetComponent<IFailWindow>();
+        if (popup != null)
+            popup.SetFailType((FailType)failType);
         else
-            Platform.Debug.LogWarning("zkm==== " + window.name + " has no SetFailType(FailType)");
+            Platform.EngineLog.LogWarning("zkm==== " + window.name + " has no SetFailType(FailType)");
     }
+
+    public override bool IsWindowOpen(string name) => UI_Manager.GetInstance()?.IsWindowExist(name) ?? false;
 
     public override void SetInGameGroupIndicatorVisible(bool visible)
     {

@@ -48,7 +48,7 @@ public class CardActionCollectPlayingCard : CardActionBase
         manager.mBottomShowCard_ = card;
 
         mPreSortingOrder_ = card.GetSortingOrder();
-        Debug.Log(string.Format("DoLogic {0}", mPreSortingOrder_));
+        EngineLog.Log(string.Format("DoLogic {0}", mPreSortingOrder_));
 
         card.SetTouchLock(true);
         Tweens.Kill(card);
@@ -99,7 +99,7 @@ public class CardActionCollectPlayingCard : CardActionBase
         Tweens.Kill(card);
         card.SetTouchLock(true);
         if (mPreBottomCard_ != null) mPreBottomCard_.gameObject.SetActive(true);
-        Debug.Log(string.Format("UndoLogic {0}", mPreSortingOrder_));
+        EngineLog.Log(string.Format("UndoLogic {0}", mPreSortingOrder_));
 
         int order = mPreSortingOrder_;
         var seq = Tweens.Sequence().SetId(card);
@@ -108,7 +108,7 @@ public class CardActionCollectPlayingCard : CardActionBase
         seq.AppendCallback(() =>
         {
             card.SetSortingOrder(order);
-            Debug.Log(string.Format("UndoLogic SetSortingOrder {0}", order));
+            EngineLog.Log(string.Format("UndoLogic SetSortingOrder {0}", order));
             card.SetTouchLock(false);
         });
 

@@ -32,9 +32,9 @@ public partial class Manager_CardGame
         var specific = mCurrentLevelConfig_?.mLevelSpecificConfigList_ is { Count: > 0 } variants ? variants[0] : null;
         var template = specific != null ? Resources.Load<GameObject>(CardTemplatePath) : null;
         if (specific != null && template == null)
-            Debug.LogError("CardGame: no card template at \"" + CardTemplatePath + "\"");
+            EngineLog.LogError("CardGame: no card template at \"" + CardTemplatePath + "\"");
         if (presets == null && specific != null)
-            Debug.LogError("CardGame: the scene has no card presets");
+            EngineLog.LogError("CardGame: the scene has no card presets");
         if (specific == null || template == null || presets == null)
         {
             // Nothing to deal: an empty table that still answers undo and taps (with nothing to do).
@@ -83,7 +83,7 @@ public partial class Manager_CardGame
                 var card = go.GetComponent<CardNormal>();
                 if (card == null)
                 {
-                    Debug.LogError("CardGame: the card template has no CardNormal");
+                    EngineLog.LogError("CardGame: the card template has no CardNormal");
                     Destroy(go);
                     continue;
                 }
@@ -133,7 +133,7 @@ public partial class Manager_CardGame
             var card = go.GetComponent<CardNormal>();
             if (card == null)
             {
-                Debug.LogError("CardGame: the card template has no CardNormal");
+                EngineLog.LogError("CardGame: the card template has no CardNormal");
                 Destroy(go);
                 continue;
             }

@@ -60,7 +60,7 @@ public partial class Manager_CardGame : Singleton<Manager_CardGame>
         mTouchLock_ = true;
         mDealFinished_ = false;
         if (mCurrentLevelConfig_ == null)
-            Debug.LogError("CardGame: mCurrentLevelConfig_ is null");
+            EngineLog.LogError("CardGame: mCurrentLevelConfig_ is null");
         StartCoroutine(StartGameRoutine());
     }
 
@@ -76,7 +76,7 @@ public partial class Manager_CardGame : Singleton<Manager_CardGame>
     {
         InitAndCheckAllCardsFaceStorage();
         var store = mAllCardsFaceStorageList_!;
-        int at = Rng.Range(0, store.Count);
+        int at = EngineRandom.Range(0, store.Count);
         int code = store[at];
         store.RemoveAt(at);
         return code;

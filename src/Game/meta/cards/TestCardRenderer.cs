@@ -26,8 +26,8 @@ public class TestCardRenderer : Behaviour
         var content = OuterUV(cardContent);
         var back = OuterUV(cardBack);
         var front = OuterUV(CardFront);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "cardContent uv = {0} cardBack uv = {1} CardFront uv = {2}", content, back, front));
+        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "cardContent uv = {0} cardBack uv = {1} CardFront uv = {2}", content, back, front));
         foreach (var uv in new[] { content, back, front })
-            Debug.Log(string.Format(CultureInfo.InvariantCulture, "cardContent {0} {1} {2} {3}", uv.x, uv.y, uv.z, uv.w));
+            EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "cardContent {0} {1} {2} {3}", uv.x, uv.y, uv.z, uv.w));
     }
 }

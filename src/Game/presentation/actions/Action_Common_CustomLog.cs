@@ -1,6 +1,6 @@
+using Platform;
 using Platform.Objects;
 using Platform.Tweens;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -21,7 +21,7 @@ public class Action_Common_CustomLog : ActionBase
     public static new ActionBase Create() => new Action_Common_CustomLog();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
-        LinkCallback(parentSequence, () => Debug.Log(logInfo ?? ""), true);
+        LinkCallback(parentSequence, () => EngineLog.Log(logInfo ?? ""), true);
 
     public override ActionBase Clone() => new Action_Common_CustomLog(this);
 }

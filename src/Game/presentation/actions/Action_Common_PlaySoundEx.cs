@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Objects;
 using Platform.Tweens;
 using Kel.Sound;
@@ -41,7 +42,7 @@ public class Action_Common_PlaySoundEx : ActionBase
         {
             if (clipPathes == null || clipPathes.Count == 0)
                 return;
-            string path = clipPathes[Platform.Rng.Range(0, clipPathes.Count)];
+            string path = clipPathes[Platform.EngineRandom.Range(0, clipPathes.Count)];
             if (!string.IsNullOrEmpty(path))
                 sound?.PlaySoundFromResources(path, mEffectByTimeScale_);
         }
@@ -49,7 +50,7 @@ public class Action_Common_PlaySoundEx : ActionBase
         {
             if (clips == null || clips.Count == 0)
                 return;
-            sound?.PlaySound(clips[Platform.Rng.Range(0, clips.Count)], mEffectByTimeScale_);
+            sound?.PlaySound(clips[Platform.EngineRandom.Range(0, clips.Count)], mEffectByTimeScale_);
         }
     }
 

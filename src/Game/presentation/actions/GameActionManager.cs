@@ -1,5 +1,5 @@
+using Platform;
 using Platform.Scenes;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -52,11 +52,11 @@ public class GameActionManager : SingletonHideInHierarchy<GameActionManager>
             string name = row.m_Name ?? "";
             string description = row.m_Description ?? "";
             if (m_GameActionFindByNameDic.ContainsKey(name))
-                Debug.Log(string.Format("GameAction 名称重复:{0}", name));
+                EngineLog.Log(string.Format("GameAction 名称重复:{0}", name));
             else
                 m_GameActionFindByNameDic[name] = row;
             if (m_GameActionFindByDescriptionDic.ContainsKey(description))
-                Debug.Log(string.Format("GameAction 描述重复:{0}", description));
+                EngineLog.Log(string.Format("GameAction 描述重复:{0}", description));
             else
             {
                 m_GameActionFindByDescriptionDic[description] = row;

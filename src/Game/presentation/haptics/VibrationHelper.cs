@@ -1,5 +1,5 @@
+using Platform;
 using Platform.Haptics;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -20,7 +20,7 @@ public static class VibrationHelper
     public static void GlobleInit()
     {
         sAmplitudesSupport_ = Haptics.IsAmplitudeControlSupported;
-        Debug.Log(string.Format("zkm==== AndroidHasAmplitudeControl = {0}", sAmplitudesSupport_ ? "True" : "False"));
+        EngineLog.Log(string.Format("zkm==== AndroidHasAmplitudeControl = {0}", sAmplitudesSupport_ ? "True" : "False"));
     }
 
     public static void SetVibrationEnable(bool e) => sVibrationEnable_ = e;

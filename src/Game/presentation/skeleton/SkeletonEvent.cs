@@ -91,7 +91,7 @@ public class SkeletonEvent : Behaviour, ISerializationCallbackReceiver
                 continue;
             if (index < 0 || index >= mData_.Animations.Count)
             {
-                Debug.LogError("SkeletonEvent " + name + ": animation index " + index + " of \"" + animationName + "\" is not in skeleton " + mData_.Name);
+                EngineLog.LogError("SkeletonEvent " + name + ": animation index " + index + " of \"" + animationName + "\" is not in skeleton " + mData_.Name);
                 continue;
             }
             if (mAddedEventDic_.ContainsKey(index))

@@ -9,7 +9,7 @@ public class SkeletonEventTriggerEvent : SkeletonEventBase
 
     public override void DoEvent()
     {
-        Debug.Log(nameof(SkeletonEventTriggerEvent) + " " + mEventTriggerName_);
+        EngineLog.Log(nameof(SkeletonEventTriggerEvent) + " " + mEventTriggerName_);
         var manager = SkeletonEventTriggerManager.GetInstance();
         if (manager != null)
             manager.TriggerEvent(mEventTriggerName_);

@@ -1,9 +1,9 @@
 using System.Collections;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -42,7 +42,7 @@ public class UI_Gray : Behaviour
             mCR_ = GetComponent<Image>();
         if (mCR_ == null)
         {
-            Debug.Log("zkm==== SetGray 7");
+            EngineLog.Log("zkm==== SetGray 7");
             mGrayTag = set;
             return;
         }

@@ -1,5 +1,4 @@
 using Platform.Assets;
-using Debug = Platform.Debug;
 
 namespace Kel;
 

@@ -1,5 +1,5 @@
+using Platform;
 using Platform.Objects;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -101,7 +101,7 @@ public partial class UI_Manager
                         }
                         catch (Exception e)
                         {
-                            Debug.LogWarning("jx***** UI_Manager InvokeRefreshEvent error " + e);
+                            EngineLog.LogWarning("jx***** UI_Manager InvokeRefreshEvent error " + e);
                         }
                     }
                     else

@@ -1,4 +1,5 @@
 using KelCore;
+using Platform;
 using Platform.Assets;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -6,7 +7,6 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Timing;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -69,7 +69,7 @@ public partial class UI_Manager : Singleton<UI_Manager>
 
     static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        Debug.Log("Scene Loaded Name = " + scene.name + " Mode = " + mode);
+        EngineLog.Log("Scene Loaded Name = " + scene.name + " Mode = " + mode);
         SceneManager.SetActiveScene(scene);
         GetInstance()?.InitWhenSceneChange(default, scene);
     }
@@ -95,10 +95,10 @@ public partial class UI_Manager : Singleton<UI_Manager>
                 uiLayerToSortingLayerDic_[row.registName_] = row.sortingLayer_ ?? "";
                 uiLayerNameList_.Add(row.registName_);
             }
-            Debug.Log("UI层级数据加载完毕");
+            EngineLog.Log("UI层级数据加载完毕");
         }
         else
-            Debug.LogError("UI层级数据加载失败");
+            EngineLog.LogError("UI层级数据加载失败");
 
         var windows = Resources.Load<UI_WindowRegisterData>(UI_WindowRegisterData.ResourcesPath);
         if (windows != null)
@@ -115,10 +115,10 @@ public partial class UI_Manager : Singleton<UI_Manager>
                 else
                     uiWindowNameTemplateObjDic_[row.registName_] = row.windowTemplate_;
             }
-            Debug.Log("UI窗体数据加载完毕");
+            EngineLog.Log("UI窗体数据加载完毕");
         }
         else
-            Debug.LogError("UI窗体数据加载失败");
+            EngineLog.LogError("UI窗体数据加载失败");
 
         var scenes = Resources.Load<UI_SceneRegisterData>(UI_SceneRegisterData.ResourcesPath);
         if (scenes != null)
@@ -139,10 +139,10 @@ public partial class UI_Manager : Singleton<UI_Manager>
                         list.AddRange(names);
                 }
             }
-            Debug.Log("UI场景关联数据加载完毕");
+            EngineLog.Log("UI场景关联数据加载完毕");
         }
         else
-            Debug.LogError("UI场景关联数据加载失败");
+            EngineLog.LogError("UI场景关联数据加载失败");
 
         uiGlobleDataInitialized_ = true;
     }
@@ -152,7 +152,7 @@ public partial class UI_Manager : Singleton<UI_Manager>
     {
         clearDataWhenSceneChanged();
 
-        Debug.Log("创建层级节点");
+        EngineLog.Log("创建层级节点");
         uiRootNode_ = new GameObject(uiRootNodeName_);
         uiRootNode_.transform.position = Vector3.zero;
         foreach (var (layer, _) in uiLayerNameIndexDic_)
@@ -176,6 +176,16 @@ public partial class UI_Manager : Singleton<UI_Manager>
 
     public void clearDataWhenSceneChanged() => uiFindWindowsDic_.Clear();
 
+    // A button that opens a window nobody has registered yet must not fail silently, nor flood the log when tapped again.
+    readonly HashSet<string> loggedUnregistered_ = new();
+
+    void LogUnregisteredOnce(string windowName, string layerName, string reason)
+    {
+        if (!loggedUnregistered_.Add(windowName + "\n" + layerName))
+            return;
+        EngineLog.LogError(string.Format("Window Create Faild : Name = {0} LayerName = {1} ({2})", windowName, layerName, reason));
+    }
+
     // ---- creation --------------------------------------------------------------------------------------------
 
     public T? CreateAndAddWindowByName<T>(string layerName, UIAddType addType, string cameraName) where T : class =>
@@ -184,18 +194,27 @@ public partial class UI_Manager : Singleton<UI_Manager>
     public T? CreateAndAddWindowByName<T>(string windowName, string layerName, UIAddType addType, string cameraName) where T : class
     {
         if (string.IsNullOrEmpty(windowName) || string.IsNullOrEmpty(layerName))
+        {
+            LogUnregisteredOnce(windowName ?? "", layerName ?? "", "an empty name");
             return null;
+        }
         if (!uiLayerNameNodeDic_.TryGetValue(layerName, out var node) || node == null)
+        {
+            LogUnregisteredOnce(windowName, layerName, "the layer is not registered");
             return null;
+        }
         bool byRef = uiWindowUseObjectRefDic_.ContainsKey(windowName);
         if (!byRef && !uiWindowNameTemplateObjDic_.ContainsKey(windowName))
+        {
+            LogUnregisteredOnce(windowName, layerName, "the window is not registered");
             return null;
+        }
 
         GameObject? template;
         if (byRef)
         {
             template = uiWindowNameTemplateObjRefDic_.TryGetValue(windowName, out var reference) ? reference.GetContent() : null;
-            Debug.Log(string.Format("zkm==== CreateAndAddWindowByName {0} created {1}", windowName, template != null ? "True" : "False"));
+            EngineLog.Log(string.Format("zkm==== CreateAndAddWindowByName {0} created {1}", windowName, template != null ? "True" : "False"));
         }
         else
             template = uiWindowNameTemplateObjDic_[windowName];
@@ -203,7 +222,7 @@ public partial class UI_Manager : Singleton<UI_Manager>
         GameObject? window = template != null ? Instantiate(template) : null;
         if (window == null)
         {
-            Debug.LogError(string.Format("Window Create Faild : Name = {0} LayerName = {1}", windowName, layerName));
+            EngineLog.LogError(string.Format("Window Create Faild : Name = {0} LayerName = {1}", windowName, layerName));
             return null;
         }
         window.name = windowName;
@@ -389,13 +408,11 @@ public partial class UI_Manager : Singleton<UI_Manager>
             return;
         foreach (Transform child in node.transform.Cast<Transform>().ToList())
             Destroy(child.gameObject);
-        int before = 0;
         if (uiFindWindowsDic_.TryGetValue(layerName, out var list))
-        {
-            before = Live(list).Count;
             list.Clear();
-        }
-        OnWindowRemoved?.Invoke(layerName, before);
+        // One event for the whole layer, with the count a removal of a layer's last window reports: listeners
+        // that wait for the layer to empty (the menu's tab taps) see it empty however many windows went.
+        OnWindowRemoved?.Invoke(layerName, 1);
     }
 
     public void CloseSameLayerAllWindowUpon(string windowName, string layerName) =>
@@ -482,7 +499,7 @@ public partial class UI_Manager : Singleton<UI_Manager>
                 continue;
             string name = camera.gameObject.name;
             if (cameraRegisterDic_.ContainsKey(name))
-                Debug.LogWarning(string.Format("当前场景中存在同名Camera {0},UI管理器中Camera注册异常", name));
+                EngineLog.LogWarning(string.Format("当前场景中存在同名Camera {0},UI管理器中Camera注册异常", name));
             else
                 cameraRegisterDic_[name] = camera;
         }

@@ -1,5 +1,5 @@
+using Platform;
 using Platform.Assets;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -17,7 +17,7 @@ public class UI_SceneRegisterData : DataAsset
     {
         if (dataList_.Any(r => r != null && r.scenePath_ == scene))
         {
-            Debug.LogError("已注册场景");
+            EngineLog.LogError("已注册场景");
             return;
         }
         dataList_.Add(new UI_SceneRegisterAtomData { scenePath_ = scene });

@@ -1,8 +1,8 @@
 using System.Collections;
 using KelCore;
+using Platform;
 using Platform.Animation;
 using Platform.Objects;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -42,7 +42,7 @@ public class UI_Window : Behaviour
         {
             if (string.IsNullOrEmpty(registerLayerName_))
             {
-                Debug.LogError(string.Format("窗体 {0} 未选择将注册的UI层级", gameObject.name));
+                EngineLog.LogError(string.Format("窗体 {0} 未选择将注册的UI层级", gameObject.name));
                 return;
             }
             UI_Manager.GetInstance()?.AddWindowToLayer(gameObject, registerLayerName_, UI_Manager.UIAddType.eNone, autoSortingOrder_);

@@ -52,7 +52,9 @@ public partial class UI_InGame : UI_WindowBase
         bool daily = gm != null && gm.mMatchGameMode_ == GameManager.MatchGameMode.eDaily;
         SetActive(Text_Stage, !daily);
         SetActive(Text_date, daily);
-        SetActive(LimitTime_BG, daily);
+        // The clock shows only once the loaded level turns out to have a limit: a box frozen at "00:00" on a
+        // level without one reads as a fault.
+        SetActive(LimitTime_BG, HasTimeLimit());
         if (daily && Text_date != null)
             Text_date.text = DateCaption(gm!.mDailySelectDateTime_);
 
@@ -72,9 +74,8 @@ public partial class UI_InGame : UI_WindowBase
         if (Text_Stage != null)
             ui.RegisterRefreshEvent(Text_Stage.gameObject, _ =>
             {
-                var match = Manager_MatchGame.GetInstance();
-                if (match != null && match.IsPassLevelTimeLimit())
-                    SetActive(LimitTime_BG, true);
+                if (Manager_MatchGame.GetInstance() != null)
+                    SetActive(LimitTime_BG, HasTimeLimit());
             }, "UI_InGame_RefreshTopShow");
         ui.RegisterRefreshEvent(gameObject, _ =>
         {
@@ -114,6 +115,8 @@ public partial class UI_InGame : UI_WindowBase
                     Text_time.text = text;
             }, "UI_RefreshLimitTime");
     }
+
+    static bool HasTimeLimit() => Manager_MatchGame.GetInstance()?.IsPassLevelTimeLimit() == true;
 
     /// <summary>The date caption of a daily level: the localized month name and the day of month.</summary>
     internal static string DateCaption(DateTime date)

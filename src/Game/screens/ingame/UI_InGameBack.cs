@@ -1,5 +1,6 @@
 using Kel.Sound;
 using KelGame;
+using Platform;
 using Platform.Assets;
 using Platform.Audio;
 using Platform.Mathematics;
@@ -7,7 +8,6 @@ using Platform.Objects;
 using Platform.Rendering;
 using Platform.Tweens;
 using Platform.UI;
-using Debug = Platform.Debug;
 using TweenLib = Platform.Tweens.Tweens;
 
 namespace Kel;
@@ -27,7 +27,7 @@ public partial class UI_InGameBack : UI_WindowBase
     void DoInit()
     {
         var gm = GameManager.GetInstance();
-        Debug.Log("UI_InGameBack DoInit 0");
+        EngineLog.Log("UI_InGameBack DoInit 0");
         if (gm != null && gm.mBackgroundMusicAP_ != null)
         {
             mMusicAP_ = gm.mBackgroundMusicAP_;
@@ -35,12 +35,12 @@ public partial class UI_InGameBack : UI_WindowBase
             if (clip != null)
                 SoundManager.GetInstance()?.PlayMusic(clip, true);
         }
-        Debug.Log("UI_InGameBack DoInit 1");
+        EngineLog.Log("UI_InGameBack DoInit 1");
         if (gm != null && gm.mBackgroundImageAP_ != null && mBackgroundImgae_ != null)
         {
             mBackImageAP_ = gm.mBackgroundImageAP_;
             string key = gm.mBackgroundImageRefKey_;
-            Debug.Log("UI_InGameBack DoInit 2 mode = " + gm.mMatchGameMode_ + " asset = " + key);
+            EngineLog.Log("UI_InGameBack DoInit 2 mode = " + gm.mMatchGameMode_ + " asset = " + key);
             if (gm.mMatchGameMode_ == GameManager.MatchGameMode.eNormal)
             {
                 var sprite = mBackImageAP_.LoadAsset<Sprite>(key);
@@ -57,7 +57,7 @@ public partial class UI_InGameBack : UI_WindowBase
                     if (go.transform is RectTransform rt)
                         rt.anchoredPosition = new Vector2(0f, 800f);
                     go.transform.SetAsFirstSibling();
-                    Debug.Log("UI_InGameBack DoInit instantiated " + go.name);
+                    EngineLog.Log("UI_InGameBack DoInit instantiated " + go.name);
                 }
             }
             else
@@ -69,7 +69,7 @@ public partial class UI_InGameBack : UI_WindowBase
                     go.transform.SetParent(mBackgroundImgae_.transform, false);
                     go.transform.localScale = Vector3.one;
                     go.transform.SetAsFirstSibling();
-                    Debug.Log("UI_InGameBack DoInit instantiated " + go.name);
+                    EngineLog.Log("UI_InGameBack DoInit instantiated " + go.name);
                 }
             }
         }
@@ -80,7 +80,7 @@ public partial class UI_InGameBack : UI_WindowBase
             TweenLib.To(() => image != null ? image.color : Color.white, c => { if (image != null) image.color = c; },
                 new Color(0.7f, 0.7f, 0.7f, 1f), 3f).SetTarget(image);
         }
-        Debug.Log("UI_InGameBack DoInit 3");
+        EngineLog.Log("UI_InGameBack DoInit 3");
     }
 
     protected override void OnDestroy()

@@ -2,7 +2,6 @@
 #nullable enable
 using Platform.Objects;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -29,5 +28,5 @@ public partial class UI_Exit
 
     public override void OnClose() => base.OnClose();
 
-    void ShowLog(string text) => Debug.Log("[ " + NAME + ":]" + text);
+    void ShowLog(string text) => Platform.EngineLog.Log("[ " + NAME + ":]" + text);
 }

@@ -12,7 +12,7 @@ namespace Kel;
 /// The level is lost (tray full or time over): continue for gold, which clears the tray (and adds time), or retry.
 /// Holding a finger on the dark mask fades it out to show the board.
 /// </summary>
-public partial class UI_Failed : UI_WindowBase
+public partial class UI_Failed : UI_WindowBase, IFailWindow
 {
     public enum FailType
     {

@@ -81,14 +81,14 @@ public partial class UI_LostEnergy : UI_WindowBase
         QuenSdkListener.ClearOnAdEvent();
         QuenSdkListener.OnAdEvent += OnAdEventCallBackWithPlayDaily;
         mHandlerAdded_ = true;
-        Debug.Log(string.Format("zkm==== ShowRewardAd RewardAd is Ready = {0}", QuenSdk.Instance.HasRewardAd()));
+        EngineLog.Log(string.Format("zkm==== ShowRewardAd RewardAd is Ready = {0}", QuenSdk.Instance.HasRewardAd()));
         StartCoroutine(DoBtnPlayEnter());
         QuenSdk.Instance.ShowRewardAd(0);
     }
 
     internal void OnAdEventCallBackWithPlayDaily(QuenSdk.AdEventType type, int rewardId, string tag, int adType)
     {
-        Debug.Log(string.Format("zkm==== OnAdEventCallBackWithRetryDaily {0} {1} {2} {3}", type, rewardId, tag, adType));
+        EngineLog.Log(string.Format("zkm==== OnAdEventCallBackWithRetryDaily {0} {1} {2} {3}", type, rewardId, tag, adType));
         if (this == null)
             return;
         switch (type)

@@ -5,7 +5,7 @@ using Platform;
 namespace Kel;
 
 /// <summary>A message popup whose text is chosen by index from the game's text keys.</summary>
-public partial class UI_Tips : UI_WindowBase
+public partial class UI_Tips : UI_WindowBase, ITipsWindow
 {
     public override void Init() { }
 
@@ -14,7 +14,7 @@ public partial class UI_Tips : UI_WindowBase
         var list = GameManager.GetInstance()?.GameConfig?.mGameTextKeyConfig_?.mDatas_;
         if (list == null || index < 0 || index >= list.Count || list[index] == null)
         {
-            Debug.LogWarning("UI_Tips: no text key number " + index);
+            EngineLog.LogWarning("UI_Tips: no text key number " + index);
             return;
         }
         if (Text_iceTips != null)

@@ -2,7 +2,6 @@
 #nullable enable
 using Platform.Objects;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -24,5 +23,5 @@ public partial class ItemNodeSAComponent : Behaviour
         Text_Itemvalue = null;
     }
 
-    void ShowLog(string text) => Debug.Log("[ " + NAME + ":]" + text);
+    void ShowLog(string text) => Platform.EngineLog.Log("[ " + NAME + ":]" + text);
 }

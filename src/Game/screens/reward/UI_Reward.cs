@@ -8,7 +8,7 @@ using Platform.UI;
 namespace Kel;
 
 /// <summary>One prop icon flies from where it was earned into the popup's box, then its count pops in.</summary>
-public partial class UI_Reward : UI_WindowBase
+public partial class UI_Reward : UI_WindowBase, IRewardWindow
 {
     [NonSerialized] public GamePropData? mProp_;
 

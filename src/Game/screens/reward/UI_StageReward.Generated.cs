@@ -3,7 +3,6 @@
 using Platform.Objects;
 using Platform.Skeletal;
 using Platform.UI;
-using Debug = Platform.Debug;
 
 namespace Kel;
 
@@ -32,5 +31,5 @@ public partial class UI_StageReward
 
     public override void OnClose() => base.OnClose();
 
-    void ShowLog(string text) => Debug.Log("[ " + NAME + ":]" + text);
+    void ShowLog(string text) => Platform.EngineLog.Log("[ " + NAME + ":]" + text);
 }

@@ -41,7 +41,7 @@ public partial class UI_StageReward : UI_WindowBase
         SkeletonEventTriggerManager.GetInstance()?.RegisterSkeletonEvent(FlyPropTrigger, FlyProp);
         bool right = type == GameManager.StageRewardType.eLevelStageReward;
         if (!right)
-            Debug.LogError("zkm==== Call Wrong Method in UI_StageReward with eLevelStageReward");
+            EngineLog.LogError("zkm==== Call Wrong Method in UI_StageReward with eLevelStageReward");
         FlyChest(startPosition, right ? "box1" : null);
     }
 

@@ -17,7 +17,7 @@ public sealed class FoundationHost : IDisposable
         Directory.CreateDirectory(Path.Combine(ContentRoot, "StreamingAssets"));
         prepare?.Invoke(this);
         Host = HeadlessHost.Start(new EngineOptions { ContentRoot = ContentRoot, DataDir = DataDir, LogToStandardError = false });
-        Debug.Logged += OnLogged;
+        EngineLog.Logged += OnLogged;
     }
 
     void OnLogged(LogLevel level, string text) => Log.Add((level, text));
@@ -56,7 +56,7 @@ public sealed class FoundationHost : IDisposable
 
     public void Dispose()
     {
-        Debug.Logged -= OnLogged;
+        EngineLog.Logged -= OnLogged;
         Host.Dispose();
         foreach (string dir in new[] { ContentRoot, DataDir })
         {

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Platform;
 using Platform.Objects;
 using Platform.Timing;
-using Debug = Platform.Debug;
 
 namespace KelEngine.Runtime;
 
@@ -19,7 +19,7 @@ public class SimpleFPSCounter : Behaviour
         time += Time.unscaledDeltaTime;
         if (time >= sampleTime)
         {
-            Debug.LogWarning("[FPS : " + (frame / time).ToString("F2", CultureInfo.InvariantCulture) + "]");
+            EngineLog.LogWarning("[FPS : " + (frame / time).ToString("F2", CultureInfo.InvariantCulture) + "]");
             frame = 0;
             time = 0f;
         }
