@@ -19,6 +19,8 @@ internal sealed class CommandLine
           --demo              the same as --scene Demo
           --level N           open normal match level N (1 = the first) directly, with the data folder's save
           --daily N           open the daily match level of day N of the calendar's first month
+          --cards LEVEL       open the card mode on a card level: peaks, pyramid or field
+                              (its diagnostic scene: --scene Scenes/Scene_CardTest)
           --help              this text
         """;
 
@@ -34,6 +36,9 @@ internal sealed class CommandLine
     public bool help;
     public int? level;
     public int? daily;
+    public string? cards;
+
+    public static readonly string[] CardLevels = { "Peaks", "Pyramid", "Field" };
 
     public static CommandLine Parse(string[] args)
     {
@@ -91,6 +96,13 @@ internal sealed class CommandLine
                 case "--demo": c.scene = "Demo"; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
                 case "--daily": c.daily = LevelNumber(a, Value()); break;
+                case "--cards":
+                {
+                    string v = Value();
+                    c.cards = Array.Find(CardLevels, n => string.Equals(n, v, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new UsageException($"--cards wants one of {string.Join(", ", CardLevels).ToLowerInvariant()}, got '{v}'");
+                    break;
+                }
                 case "--help" or "-h": c.help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

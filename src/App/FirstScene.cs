@@ -10,8 +10,11 @@ internal static class FirstScene
 {
     public const string Demo = "Demo";
 
-    public static void Start(string path, int? level = null, int? daily = null)
+    public const string CardScene = "Scenes/Scene_CardGame";
+
+    public static void Start(string path, int? level = null, int? daily = null, string? cards = null)
     {
+        if (cards != null) path = OpenCards(cards);
         if (level != null || daily != null)
         {
             // Development: straight into a match level, played through the game state (and the save of the data
@@ -39,5 +42,22 @@ internal static class FirstScene
         if (string.Equals(path, Demo, StringComparison.OrdinalIgnoreCase)) path = Demo;
         var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
         load(path);
+    }
+
+    /// <summary>Development: the card scene, its manager given the named card level before the deal starts.</summary>
+    static string OpenCards(string level)
+    {
+        string asset = "Cards/Levels/CardLevel_" + level;
+        void Loaded(Scene scene, LoadSceneMode mode)
+        {
+            if (scene.path != CardScene) return;
+            SceneManager.sceneLoaded -= Loaded;
+            var manager = KelGame.Manager_CardGame.GetInstance();
+            var config = Platform.Assets.Resources.Load<KelGame.LevelConfig>(asset);
+            if (manager != null && config != null) manager.mCurrentLevelConfig_ = config;
+            else Platform.EngineLog.LogError("App: no card level \"" + asset + "\"");
+        }
+        SceneManager.sceneLoaded += Loaded;
+        return CardScene;
     }
 }

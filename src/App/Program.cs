@@ -48,7 +48,7 @@ public static class Program
             screenshotPath = cl.screenshot,
             input = script,
             engine = new EngineOptions { DataDir = cl.dataDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
-            start = () => FirstScene.Start(cl.scene, cl.level, cl.daily),
+            start = () => FirstScene.Start(cl.scene, cl.level, cl.daily, cl.cards),
         };
         try
         {

@@ -15,19 +15,27 @@ public partial class Manager_CardGame
     public const string CardTemplatePath = "Template/CardNormal";
 
     [NonSerialized] bool mDealStageReleased_;
+    [NonSerialized] int mDealStage_;
 
-    void ReleaseDealStage() => mDealStageReleased_ = true;
+    // A release counts only for the stage that is waiting: with several groups, each group's release card lands
+    // at its own time, and a late one must not end the stock's or the uncovering's wait before its cards landed.
+    void ReleaseDealStage(int stage)
+    {
+        if (stage == mDealStage_) mDealStageReleased_ = true;
+    }
 
     IEnumerator WaitForDealStage()
     {
         while (!mDealStageReleased_) yield return null;
         mDealStageReleased_ = false;
+        mDealStage_++;
     }
 
     IEnumerator StartGameRoutine()
     {
         yield return null;
         mDealStageReleased_ = false;
+        mDealStage_ = 0;
         var presets = mCardGamePresetData_;
         var specific = mCurrentLevelConfig_?.mLevelSpecificConfigList_ is { Count: > 0 } variants ? variants[0] : null;
         var template = specific != null ? Resources.Load<GameObject>(CardTemplatePath) : null;
@@ -106,14 +114,14 @@ public partial class Manager_CardGame
                 seq.AppendCallback(() =>
                 {
                     card.SetEnableShadow(false);
-                    if (release) ReleaseDealStage();
+                    if (release) ReleaseDealStage(0);
                 });
                 anyCard = true;
             }
         }
         foreach (var card in mCardObjectFindCardConfigDic_.Keys)
             card.InitHighAndLowLevelCardsData(mCardConfigFindCardObjectDic_);
-        if (!anyCard) ReleaseDealStage();
+        if (!anyCard) ReleaseDealStage(0);
     }
 
     void DealStock(CardGamePresetData presets, BottomCardFieldConfig? stock, GameObject template)
@@ -157,18 +165,18 @@ public partial class Manager_CardGame
             seq.AppendCallback(() =>
             {
                 card.SetEnableShadow(false);
-                if (last) ReleaseDealStage();
+                if (last) ReleaseDealStage(1);
             });
             if (last) released = true;
         }
-        if (!released) ReleaseDealStage();
+        if (!released) ReleaseDealStage(1);
     }
 
     void UncoverTopCards()
     {
         if (mTopCardsList_.Count == 0)
         {
-            ReleaseDealStage();
+            ReleaseDealStage(2);
             return;
         }
         for (int j = 0; j < mTopCardsList_.Count; j++)
@@ -181,9 +189,9 @@ public partial class Manager_CardGame
                     .OnComplete(() =>
                     {
                         card.SetEnableShadow(false);
-                        if (last) ReleaseDealStage();
+                        if (last) ReleaseDealStage(2);
                     });
-            else if (last) ReleaseDealStage();
+            else if (last) ReleaseDealStage(2);
             card.RefreshByCardsFace(GetCardsFaceFromStorage(), mCurrentCardsStyleConfig_);
             card.Flipped = true;
         }
