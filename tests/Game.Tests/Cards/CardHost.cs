@@ -36,6 +36,8 @@ internal sealed class CardHost : IDisposable
         }
         SceneManager.sceneLoaded += Loaded;
         SceneManager.LoadScene(Scene);
+        // Asking the manager's accessor before the scene is there would make a manager of its own.
+        Assert.True(host.RunUntil(() => Platform.Objects.EngineObject.FindObjectOfType<CardGamePresetData>() != null, 60), "the card scene did not load");
         if (runDeal) h.RunDeal();
         return h;
     }
@@ -62,10 +64,10 @@ internal sealed class CardHost : IDisposable
     public IEnumerable<string> Problems() => Log.Where(l => !l.StartsWith("Log", StringComparison.Ordinal));
 
     /// <summary>Where a card's centre lies on screen.</summary>
-    public Vector2 ScreenOf(CardNormal card)
+    public Vector2 ScreenOf(CardNormal card, float dx = 0f, float dy = 0f)
     {
         var cam = Camera.main ?? throw new InvalidOperationException("no main camera");
-        var p = cam.WorldToScreenPoint(card.transform.position);
+        var p = cam.WorldToScreenPoint(card.transform.position + new Vector3(dx, dy, 0f));
         return new Vector2(p.x, p.y);
     }
 

@@ -17,6 +17,9 @@ public partial class Manager_CardGame
     [NonSerialized] bool mDealStageReleased_;
     [NonSerialized] int mDealStage_;
 
+    /// <summary>The deal's stage: 0 the playing field, 1 the stock, 2 the uncovering, 3 the first show card.</summary>
+    public int DealStage => mDealStage_;
+
     // A release counts only for the stage that is waiting: with several groups, each group's release card lands
     // at its own time, and a late one must not end the stock's or the uncovering's wait before its cards landed.
     void ReleaseDealStage(int stage)
