@@ -1,63 +1,49 @@
 using Demo;
-using Platform.Desktop;
+using KelGame;
 using Platform.Hosting;
 using Platform.Scenes;
 
 namespace App;
 
-/// <summary>Opens the first scene through the engine's scene loader; "Demo" is the code-built demonstration scene.</summary>
+/// <summary>The host's first step: the demonstration scene when asked for ("Demo", built in code), else the game.</summary>
 internal static class FirstScene
 {
     public const string Demo = "Demo";
 
-    public const string CardScene = "Scenes/Scene_CardGame";
+    /// <summary>Scenes built by code rather than read from a document; every other first scene must exist as one.</summary>
+    public static readonly IReadOnlyCollection<string> CodeScenes = [Demo];
 
-    public static void Start(string path, int? level = null, int? daily = null, string? cards = null)
+    public static void Start(GameStartOptions game)
     {
-        if (cards != null) path = OpenCards(cards);
-        if (level != null || daily != null)
-        {
-            // Development: straight into a match level, played through the game state (and the save of the data
-            // folder) as the start button would, so its windows, rewards and saving behave as in the game.
-            var gm = KelGame.GameManager.GetInstance() ?? throw new InvalidOperationException("no game state");
-            gm.Init();
-            KelGame.GameSaver.LoadGame();
-            gm.mIsNewPlayer_ = false;
-            if (daily != null)
-            {
-                var common = gm.GameConfig?.mCommonConfig_;
-                var first = new DateTime(Math.Max(1, common?.mDailyStartYear_ ?? 2026), Math.Clamp(common?.mDailyStartMonth_ ?? 1, 1, 12), 1);
-                gm.CurrentMatchGameMode = KelGame.GameManager.MatchGameMode.eDaily;
-                gm.mDailySelectDateTime_ = first.AddDays(daily.Value - 1);
-            }
-            else
-            {
-                gm.CurrentMatchGameMode = KelGame.GameManager.MatchGameMode.eNormal;
-                gm.MatchLvIndex = level!.Value - 1;
-            }
-            gm.mSceneTransitionTarget_ = KelGame.GameManager.SceneTransitionTarget.eMatchGame;
-            path = "Scenes/Scene_MatchGame";
-        }
         SceneRegistry.Register(Demo, _ => { DemoScene.Build(); Kel.SamplePopupDemo.Attach(); });
-        if (string.Equals(path, Demo, StringComparison.OrdinalIgnoreCase)) path = Demo;
-        var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
-        load(path);
+        if (string.Equals(game.firstScene, Demo, StringComparison.OrdinalIgnoreCase) && game.level == null && game.daily == null)
+        {
+            var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
+            load(Demo);
+            return;
+        }
+        if (game.openWindow != null)
+            WindowOpener.Schedule(game.openWindow);
+        GameEntry.Start(game);
     }
 
+    public const string CardScene = "Scenes/Scene_CardGame";
+
     /// <summary>Development: the card scene, its manager given the named card level before the deal starts.</summary>
-    static string OpenCards(string level)
+    public static void StartCards(string level)
     {
         string asset = "Cards/Levels/CardLevel_" + level;
         void Loaded(Scene scene, LoadSceneMode mode)
         {
             if (scene.path != CardScene) return;
             SceneManager.sceneLoaded -= Loaded;
-            var manager = KelGame.Manager_CardGame.GetInstance();
-            var config = Platform.Assets.Resources.Load<KelGame.LevelConfig>(asset);
+            var manager = Manager_CardGame.GetInstance();
+            var config = Platform.Assets.Resources.Load<LevelConfig>(asset);
             if (manager != null && config != null) manager.mCurrentLevelConfig_ = config;
             else Platform.EngineLog.LogError("App: no card level \"" + asset + "\"");
         }
         SceneManager.sceneLoaded += Loaded;
-        return CardScene;
+        var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
+        load(CardScene);
     }
 }

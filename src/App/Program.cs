@@ -7,8 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The engine looks for start-up hooks in the assemblies loaded when the first scene loads.
-        _ = typeof(Kel.UI_Manager).Assembly;
+        // Each layer's wiring: the engine's libraries, then the game's start-up hooks.
+        Platform.PlatformModules.Install();
+        KelGame.GameEntry.Install();
         // The window's title.
         Application.productName = "Tile Trio";
         CommandLine cl;
@@ -23,6 +24,25 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (LaunchChecks.Check(cl, FirstScene.CodeScenes) is { } problem)
+        {
+            Console.Error.WriteLine("App: " + problem);
+            return 2;
+        }
+        string? scratchNote = null;
+        if ((cl.level != null || cl.daily != null) && cl.dataDir == null)
+        {
+            cl.dataDir = LaunchChecks.MakeScratchDataFolder(out string? scratchProblem);
+            if (cl.dataDir == null)
+            {
+                Console.Error.WriteLine("App: " + scratchProblem);
+                return 2;
+            }
+            scratchNote = (cl.level != null ? "--level" : "--daily") + " without --data-dir: playing on a scratch copy of the save in " +
+                          cl.dataDir + "; the player's own save is not touched";
+            Console.Error.WriteLine("App: " + scratchNote);
         }
 
         InputScript? script = null;
@@ -45,10 +65,16 @@ public static class Program
             maxAspect = 9f / 16f,
             frames = cl.frames,
             fixedDeltaTime = cl.fixedDt,
+            unthrottled = cl.fast,
             screenshotPath = cl.screenshot,
             input = script,
-            engine = new EngineOptions { DataDir = cl.dataDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
-            start = () => FirstScene.Start(cl.scene, cl.level, cl.daily, cl.cards),
+            engine = new EngineOptions { DataDir = cl.dataDir, ContentRoot = cl.contentDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
+            start = () =>
+            {
+                if (scratchNote != null) Platform.EngineLog.LogWarning(scratchNote);
+                if (cl.cards != null) FirstScene.StartCards(cl.cards);
+                else FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open });
+            },
         };
         try
         {

@@ -1,3 +1,4 @@
+using Kel;
 using Platform;
 using Platform.InputSystem;
 using Platform.Mathematics;
@@ -153,12 +154,12 @@ public partial class Manager_MatchGame
             if (mLastRecordHadCollectingItems_)
             {
                 mLastRecordHadCollectingItems_ = false;
-                Raise("UI_RecycleEnable", "false");
+                Raise(RefreshEvents.RecycleEnable, "false");
             }
             if (!mLastShuffling_)
             {
                 mLastShuffling_ = true;
-                Raise("UI_ShuffleEnable", "false");
+                Raise(RefreshEvents.ShuffleEnable, "false");
             }
         }
         else
@@ -166,13 +167,13 @@ public partial class Manager_MatchGame
             if (mLastShuffling_)
             {
                 mLastShuffling_ = false;
-                Raise("UI_ShuffleEnable", "true");
+                Raise(RefreshEvents.ShuffleEnable, "true");
             }
             bool has = mCollectingItems_.Count > 0;
             if (has != mLastRecordHadCollectingItems_)
             {
                 mLastRecordHadCollectingItems_ = has;
-                Raise("UI_RecycleEnable", has ? "true" : "false");
+                Raise(RefreshEvents.RecycleEnable, has ? "true" : "false");
             }
         }
     }
@@ -191,7 +192,7 @@ public partial class Manager_MatchGame
         int w = (int)MathF.Floor(mPassLevelCurrentTime_);
         if (w == mPassLevelCurrentTimeInt_) return;
         mPassLevelCurrentTimeInt_ = w;
-        Raise("UI_RefreshLimitTime", FormatTimeLeft(mPassLevelMaxTimeLimit_, w));
+        Raise(RefreshEvents.RefreshLimitTime, FormatTimeLeft(mPassLevelMaxTimeLimit_, w));
         if (w >= mPassLevelMaxTimeLimit_) DoGameOverLogic(FailType.eOutOfTime);
     }
 
@@ -322,7 +323,7 @@ public partial class Manager_MatchGame
                 float dd = (ring[r] - p).sqrMagnitude;
                 if (dd < bestD) { bestD = dd; b = r; }
             }
-            var o = new Vector3(EngineRandom.Range(-0.25f, 0.25f), EngineRandom.Range(-0.25f, 0.25f), 0f);
+            var o = new Vector3(MatchRandom.Range(-0.25f, 0.25f), MatchRandom.Range(-0.25f, 0.25f), 0f);
             var path = new Vector3[24];
             int first = b;
             for (int j = 0; j < 24; j++)

@@ -1,3 +1,4 @@
+using Kel;
 using Platform;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -111,13 +112,13 @@ public partial class Manager_MatchGame
             mMatchActionBatchValue_ = b - 1;
             done = true;
         }
-        Raise("UI_RollbackEnable", mHistoryStack_.Count == 0 ? "false" : "true");
+        Raise(RefreshEvents.RollbackEnable, mHistoryStack_.Count == 0 ? "false" : "true");
         return done;
     }
 
     public void ClearActionsStack()
     {
-        Raise("UI_RollbackEnable", "false");
+        Raise(RefreshEvents.RollbackEnable, "false");
         mHistoryStack_.Clear();
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kel;
 using Kel.Sound;
 using KelCore;
 using Platform;
@@ -161,6 +162,9 @@ public partial class Manager_MatchGame : Behaviour
     protected override void Start()
     {
         mControlable_ = false;
+        // The level set-up may run before the game state's next frame has copied its values over.
+        Env.Refresh();
+        MatchRandom.Seed(MatchRandom.LevelSeed(EngineRandom.seed, Env.mMatchGameMode_, Env.MatchLvIndex, Env.mDailySelectDateTime_));
         StartCoroutine(DoStartRoutineLogic());
     }
 
@@ -225,11 +229,11 @@ public partial class Manager_MatchGame : Behaviour
         InitRollEffect();
         mBuildAndDealMs_ = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         if (IsIceItemExist() && Env.mIsShowIceTeach_)
-            Raise("UI_RefreshIceItemInfo", string.Format("{0}/??", mIceFaceCount_));
+            Raise(RefreshEvents.RefreshIceItemInfo, string.Format("{0}/??", mIceFaceCount_));
         if (mLastEnterItem_ != null && mLastEnterItemEndMoveTime_ > 0f)
             yield return new Platform.Routines.WaitForSeconds(mLastEnterItemEndMoveTime_);
         mControlable_ = true;
-        Raise("UI_ShuffleEnable", "true");
+        Raise(RefreshEvents.ShuffleEnable, "true");
         mStartRoutineDone_ = true;
     }
 
@@ -331,7 +335,7 @@ public partial class Manager_MatchGame : Behaviour
             EngineLog.LogError("zkm==== level has no variant");
             mCurrentLevelConfig_ = null;
         }
-        Raise("UI_InGame_RefreshTopShow", "");
+        Raise(RefreshEvents.InGame_RefreshTopShow, "");
         mTemporarySaveNode_ = new GameObject("TemporaryNode").transform;
         mMatchItemsSpriteConfig_ = Env.InitMatchItemsSpriteConfig();
         mMatchBaseConfig_ = Resources.Load<MatchBaseConfig>("MatchBaseConfig") ?? DataAsset.CreateInstance<MatchBaseConfig>();

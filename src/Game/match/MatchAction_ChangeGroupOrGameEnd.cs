@@ -1,3 +1,4 @@
+using Kel;
 using Platform.Mathematics;
 using Platform.Tweens;
 
@@ -43,6 +44,6 @@ public class MatchAction_ChangeGroupOrGameEnd : MatchActionBase
             mSrcPosition_ = obj.transform.position;
             obj.transform.TweenMove(m.mPlayAreaCenterPosByGroup_, 1f).SetEase(Ease.OutSine);
         }
-        m.RaiseEvent("UI_MatchGroupChange", "");
+        m.RaiseEvent(RefreshEvents.MatchGroupChange, "");
     }
 }

@@ -1,3 +1,4 @@
+using Kel;
 using Kel.Pool;
 using Platform.Mathematics;
 using Platform.Objects;
@@ -119,7 +120,7 @@ public class MatchAction_CollectMatchItem : MatchActionBase
         }
 
         m.Env_PlayHaptic();
-        m.RaiseEvent("UI_RollbackEnable", "true");
+        m.RaiseEvent(RefreshEvents.RollbackEnable, "true");
 
         int id = MatchActionID.FlightId(t.mUniqueID_);
         Tweens.Kill(id);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Platform.Assets;
 
 namespace Platform.Audio;
@@ -6,10 +5,6 @@ namespace Platform.Audio;
 /// <summary>Loads .wav and .ogg files as audio clips through the resources folder and asset packs.</summary>
 public static class SoundLoaders
 {
-#pragma warning disable CA2255 // registering the loaders when the library loads is the point
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => Register();
 
     public static void Register()
     {

@@ -47,6 +47,7 @@ public static class Engine
 
     public static void Initialize(EngineOptions? options = null)
     {
+        PlatformModules.Install();
         EngineOptions o = options?.Clone() ?? new EngineOptions();
         Options = o;
         _mainThreadId = Environment.CurrentManagedThreadId;
@@ -184,6 +185,7 @@ public static class Engine
     /// <summary>Forgets all engine state (objects, scenes, hooks, time, input) and asks every library to clear its own.</summary>
     public static void Reset()
     {
+        PlatformModules.Install();
         try { ResetHooks?.Invoke(); }
         catch (Exception e) { EngineLog.LogException(e); }
         ObjectRuntime.Reset();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Platform.Assets;
 using Platform.Mathematics;
@@ -14,11 +13,6 @@ namespace Platform.Rendering;
 public static class ImageLoaders
 {
     public const float DefaultPixelsPerUnit = 100f;
-
-#pragma warning disable CA2255 // registering the loaders when the library loads is the point
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => Register();
 
     public static void Register()
     {

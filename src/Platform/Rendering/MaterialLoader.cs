@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Platform.Assets;
 using Platform.Mathematics;
@@ -13,10 +12,6 @@ namespace Platform.Rendering;
 /// </summary>
 public static class MaterialLoader
 {
-#pragma warning disable CA2255 // registering the loaders when the library loads is the point
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => Register();
 
     public static void Register()
     {

@@ -1,16 +1,12 @@
-using System.Runtime.CompilerServices;
 using Platform.Assets;
 using Platform.Data;
 using Platform.Hosting;
 
 namespace Platform.Scenes;
 
-/// <summary>Plugs scenes and assets into the engine as soon as the platform assembly loads.</summary>
+/// <summary>Plugs scenes and assets into the engine (through <see cref="PlatformModules"/>).</summary>
 internal static class ContentWiring
 {
-#pragma warning disable CA2255 // The engine's own assembly: wiring must exist before any host starts.
-    [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void Install()
     {
         Engine.SceneLoader = SceneManager.LoadFirstScene;

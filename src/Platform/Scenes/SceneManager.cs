@@ -121,6 +121,12 @@ public static class SceneManager
         });
     }
 
+    /// <summary>
+    /// Adds a program's assembly to those searched for start-up hooks (<see cref="RuntimeInitializeOnLoadAttribute"/>);
+    /// the program's own assemblies, those its entry assembly references, are searched anyway.
+    /// </summary>
+    public static void IncludeStartupHooks(System.Reflection.Assembly assembly) => StartupHooks.Include(assembly);
+
     /// <summary>Loads the first scene of a session at once: the start-up hooks run before and after it.</summary>
     internal static void LoadFirstScene(string? path)
     {

@@ -12,6 +12,7 @@ namespace Platform.Scenes;
 internal static class StartupHooks
 {
     private static List<(MethodInfo Method, bool Before)>? _hooks;
+    private static readonly List<Assembly> Included = new();
     private static bool _ranBefore;
     private static bool _ranAfter;
 
@@ -27,6 +28,17 @@ internal static class StartupHooks
         if (_ranAfter) return;
         _ranAfter = true;
         Run(false);
+    }
+
+    /// <summary>Makes sure <paramref name="assembly"/> is searched for hooks, even when nothing has touched it yet.</summary>
+    public static void Include(Assembly assembly)
+    {
+        lock (Included)
+        {
+            if (Included.Contains(assembly)) return;
+            Included.Add(assembly);
+        }
+        _hooks = null;
     }
 
     /// <summary>A new engine session runs the hooks again (they are found only once).</summary>
@@ -57,6 +69,7 @@ internal static class StartupHooks
     {
         if (_hooks != null) return _hooks;
         var roots = new List<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        lock (Included) roots.AddRange(Included);
         var entry = Assembly.GetEntryAssembly();
         if (entry != null) roots.Add(entry);
         LoadReferenced(roots);

@@ -12,6 +12,35 @@ namespace KelGame;
 
 public partial class GameManager
 {
+    /// <summary>
+    /// Development: sets the game state up for a level opened directly, as the start button would (the save of
+    /// the data folder, a returning player), so its windows, rewards and saving behave as in the game. Normal
+    /// level N, or the daily level of day N of the calendar's first month.
+    /// </summary>
+    internal void PrepareDirectLevel(int? level, int? daily)
+    {
+        // The bridge to the SDK, as the title page binds it: prices, payments and ads answer.
+        QuenSdk.Instance.Init();
+        Init();
+        GameSaver.LoadGame();
+        InitPaymentInfo(true);
+        mIsNewPlayer_ = false;
+        if (daily != null)
+        {
+            var common = GameConfig?.mCommonConfig_;
+            var first = new DateTime(Math.Max(1, common?.mDailyStartYear_ ?? 2026), Math.Clamp(common?.mDailyStartMonth_ ?? 1, 1, 12), 1);
+            CurrentMatchGameMode = MatchGameMode.eDaily;
+            mDailySelectDateTime_ = first.AddDays(daily.Value - 1);
+        }
+        else
+        {
+            CurrentMatchGameMode = MatchGameMode.eNormal;
+            if (level != null)
+                MatchLvIndex = level.Value - 1;
+        }
+        mSceneTransitionTarget_ = SceneTransitionTarget.eMatchGame;
+    }
+
     /// <summary>How far the screen notch pushes the top bars down, in the title canvas's units; read by the screens.</summary>
     public static float NotchAdaptY
     {

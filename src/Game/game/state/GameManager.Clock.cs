@@ -1,3 +1,4 @@
+using Kel;
 using Kel.Pool;
 using KelCore;
 using Platform;
@@ -59,7 +60,7 @@ public partial class GameManager
             mPowerRecoverySecond_ -= 1;
             if (mPowerRecoverySecond_ == 0)
                 ChangePower(1, false, false);
-            RaiseRefreshEvent("UI_RefreshPower");
+            RaiseRefreshEvent(RefreshEvents.RefreshPower);
         }
 
         bool waitCounted = false;
@@ -67,7 +68,7 @@ public partial class GameManager
         {
             mTimeADSGetRewardLeftTime_ -= 1;
             waitCounted = true;
-            RaiseRefreshEvent("UI_AdsReward_RefreshCurrentRewardLeftTime");
+            RaiseRefreshEvent(RefreshEvents.AdsReward_RefreshCurrentRewardLeftTime);
         }
         if (mTimeADSRefreshLeftTime_ > 0)
         {
@@ -77,20 +78,20 @@ public partial class GameManager
                 mTimeADSGetRewardLeftTime_ = 0;
                 mTimeADSRefreshLeftTime_ = AllAdsRefreshTime;
                 mTimeADSRewardIndex_ = 0;
-                RaiseRefreshEvent("UI_AdsReward_RefreshAll");
+                RaiseRefreshEvent(RefreshEvents.AdsReward_RefreshAll);
             }
-            RaiseRefreshEvent("UI_AdsReward_RefreshAllRewardRefreshLeftTime");
-            RaiseRefreshEvent("UI_RefreshTimeAdsRewardInfo");
+            RaiseRefreshEvent(RefreshEvents.AdsReward_RefreshAllRewardRefreshLeftTime);
+            RaiseRefreshEvent(RefreshEvents.RefreshTimeAdsRewardInfo);
         }
         else if (waitCounted)
         {
-            RaiseRefreshEvent("UI_RefreshTimeAdsRewardInfo");
+            RaiseRefreshEvent(RefreshEvents.RefreshTimeAdsRewardInfo);
         }
 
         if (mPowerUnlimitSecond_ > 0)
         {
             mPowerUnlimitSecond_ -= 1;
-            RaiseRefreshEvent("UI_RefreshPower");
+            RaiseRefreshEvent(RefreshEvents.RefreshPower);
         }
 
         if (mLuckyBoxCheckTimer_ >= 0)
@@ -98,7 +99,7 @@ public partial class GameManager
             mLuckyBoxCheckTimer_ -= 1;
             if (mLuckyBoxCheckTimer_ < 0)
                 CheckLuckyBoxSeason();
-            RaiseRefreshEvent("UI_RefreshLuckyBox");
+            RaiseRefreshEvent(RefreshEvents.RefreshLuckyBox);
         }
 
         if (mInGameCollectionRefreshLeftSecond_ > 0)
@@ -107,7 +108,7 @@ public partial class GameManager
             if (mInGameCollectionRefreshLeftSecond_ <= 0)
                 RefreshInGameCollectionInfo();
             else
-                RaiseRefreshEvent("UI_RefreshInGameCollectionTimeInfo");
+                RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionTimeInfo);
         }
     }
 
@@ -158,7 +159,7 @@ public partial class GameManager
         if (mPowerUnlimitSecond_ > 0)
         {
             mPowerUnlimitSecond_ = Math.Max(0, mPowerUnlimitSecond_ - e);
-            RaiseRefreshEvent("UI_RefreshPower");
+            RaiseRefreshEvent(RefreshEvents.RefreshPower);
         }
         if (mLuckyBoxCheckTimer_ > 0)
             mLuckyBoxCheckTimer_ = Math.Max(0, mLuckyBoxCheckTimer_ - e);
@@ -172,7 +173,7 @@ public partial class GameManager
             if (mInGameCollectionRefreshLeftSecond_ <= 0)
                 RefreshInGameCollectionInfo();
             else
-                RaiseRefreshEvent("UI_RefreshInGameCollectionTimeInfo");
+                RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionTimeInfo);
         }
         EngineLog.Log("zkm==== OnApplicationFocus " + now + " " + mLostFocusSecond_ + " " + e);
         mLostFocusSecond_ = 0;

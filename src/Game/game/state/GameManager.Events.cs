@@ -1,3 +1,5 @@
+using Kel;
+
 namespace KelGame;
 
 public partial class GameManager
@@ -18,7 +20,7 @@ public partial class GameManager
             }
             param = "true";
         }
-        RaiseRefreshEvent("UI_RefreshInGameCollectionInfo", param);
+        RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionInfo, param);
     }
 
     /// <summary>A day's code: (year &lt;&lt; 16) | (month &lt;&lt; 8) | day.</summary>

@@ -52,7 +52,7 @@ public partial class GameManager
         for (int r = 0; r < repetitions; r++)
         {
             mInGameCollectionRewardProgressTemp_ += 1;
-            RaiseRefreshEvent("UI_RefreshInGameCollectionInfo", "true");
+            RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionInfo, "true");
             int need = GetInGameCurrentCollectionMaxValue(mInGameCollectionRewardIndexTemp_);
             if (mInGameCollectionRewardIndexTemp_ >= 0 && mInGameCollectionRewardProgressTemp_ >= need)
             {
@@ -62,7 +62,7 @@ public partial class GameManager
                 mInGameCollectionRewardProgressTemp_ = 0;
                 mInGameCollectionRewardIndexTemp_ += 1;
                 yield return StartCoroutine(ShowRewardsCollectRoutine(string.Format(CultureInfo.InvariantCulture, InGameCollectionRecordFormat, k), false));
-                RaiseRefreshEvent("UI_RefreshInGameCollectionInfo", "true");
+                RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionInfo, "true");
                 if (MoveMainMenuRewardIcon(boxPosition))
                     yield return new WaitForSeconds(2f);
                 k += 1;
@@ -71,7 +71,7 @@ public partial class GameManager
         }
         mInGameCollectionRewardIndexTemp_ = -1;
         mInGameCollectionRewardProgressTemp_ = -1;
-        RaiseRefreshEvent("UI_RefreshInGameCollectionInfo", "true");
+        RaiseRefreshEvent(RefreshEvents.RefreshInGameCollectionInfo, "true");
     }
 
     // ---- the reward popup and the main menu's reward icon (both belong to the screens) ----------------------

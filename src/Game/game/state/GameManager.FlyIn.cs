@@ -1,4 +1,5 @@
 using System.Collections;
+using Kel;
 using KelCore;
 using KelGame.Match;
 using Platform;
@@ -41,7 +42,7 @@ public partial class GameManager
             return;
         mIsShowRewardsCollectEffect_ = true;
         mRewardsCollectDelayTime_ = 1f;
-        RaiseRefreshEvent("UI_MainMenuDisableTouch", "true");
+        RaiseRefreshEvent(RefreshEvents.MainMenuDisableTouch, "true");
         StartCoroutine(ShowRewardsCollectRoutine("", isMain));
     }
 
@@ -81,7 +82,7 @@ public partial class GameManager
         if (rewardType == "")
         {
             mRewardsRecorderDic_.Clear();
-            RaiseRefreshEvent("UI_MainMenuDisableTouch", "false");
+            RaiseRefreshEvent(RefreshEvents.MainMenuDisableTouch, "false");
             mIsShowRewardsCollectEffect_ = false;
         }
     }
@@ -91,10 +92,10 @@ public partial class GameManager
     /// <summary>Where and how each prop kind flies: its target, scale, counter, event and wait after the launch.</summary>
     static (string Target, float Scale, string Counter, string Event, float Wait) KindLayout(PropType kind) => kind switch
     {
-        PropType.eGoldProp => ("GoldCollect", 0.9f, "GoldCollectRoot", "UI_RefreshGold", 1f),
-        PropType.eBrushProp => ("BrushCollect", 0.7f, "BrushCollectRoot", "UI_RefreshBrush", 0.3f),
-        PropType.ePowerProp => ("EnergyCollect", 0.7f, "EnergyCollectRoot", "UI_RefreshPower", 1.8f),
-        PropType.ePowerUnlimitTimeProp => ("EnergyCollect", 0.7f, "EnergyCollectRoot", "UI_RefreshPower", 0.1f),
+        PropType.eGoldProp => ("GoldCollect", 0.9f, "GoldCollectRoot", RefreshEvents.RefreshGold, 1f),
+        PropType.eBrushProp => ("BrushCollect", 0.7f, "BrushCollectRoot", RefreshEvents.RefreshBrush, 0.3f),
+        PropType.ePowerProp => ("EnergyCollect", 0.7f, "EnergyCollectRoot", RefreshEvents.RefreshPower, 1.8f),
+        PropType.ePowerUnlimitTimeProp => ("EnergyCollect", 0.7f, "EnergyCollectRoot", RefreshEvents.RefreshPower, 0.1f),
         _ => ("InGamePropCollect", 0.9f, "InGamePropCollectRoot", "", 0.3f),
     };
 
@@ -195,7 +196,7 @@ public partial class GameManager
             void Arrive()
             {
                 SavingBoxGoldBakValue_ = Math.Max(0, SavingBoxGoldBakValue_ - 1);
-                RaiseRefreshEvent("UI_CheckSavingBox", "");
+                RaiseRefreshEvent(RefreshEvents.CheckSavingBox, "");
                 PlaySound(sound);
                 if (last)
                     BounceCounter("SavingBoxRoot", false);

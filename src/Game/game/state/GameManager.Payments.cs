@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kel;
 using Platform;
 using PaymentResult = QuenSdk.PaymentResult;
 
@@ -11,6 +12,28 @@ public partial class GameManager
     public const float NoRewardADInterval = 120f;
 
     bool mPaymentHandlerAttached_;
+
+    /// <summary>The billing point whose purchase waits for the store's answer, or -1.</summary>
+    public int mPaymentInFlightID_ = -1;
+
+    /// <summary>
+    /// Starts a purchase through the SDK unless one is already waiting for its answer, so that a second tap
+    /// while the store's dialog opens starts nothing (the store would refuse it and report a failure).
+    /// </summary>
+    public bool RequestPayment(int billingPointId)
+    {
+        if (mPaymentInFlightID_ >= 0)
+        {
+            EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== Payment {0} ignored: {1} is still running", billingPointId, mPaymentInFlightID_));
+            return false;
+        }
+        var sdk = QuenSdk.Instance;
+        // An unbound bridge skips the call and would never answer.
+        if (sdk.IsBound)
+            mPaymentInFlightID_ = billingPointId;
+        sdk.Pay(billingPointId);
+        return true;
+    }
 
     partial void SubscribePaymentHandler() => InitPaymentSystem();
 
@@ -33,6 +56,7 @@ public partial class GameManager
             EngineLog.Log("zkm==== Payment system " + (result == PaymentResult.PaymentSystemValid ? "available" : "unavailable"));
             return;
         }
+        mPaymentInFlightID_ = -1;
         var billing = mGlobalGameConfig_?.mBillingPointConfig_;
         if (result == PaymentResult.Success && billing != null && billing.IsBillingPointIDVaildRunTime(billingPointId))
         {
@@ -54,8 +78,8 @@ public partial class GameManager
             SetBillingPointIDBought(data);
             var tips = OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYSUCCESS);
             if (tips != null)
-                tips.OnDestroyCallBack += () => RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "true");
-            RaiseRefreshEvent("UI_CloseShop", "");
+                tips.OnDestroyCallBack += () => RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "true");
+            RaiseRefreshEvent(RefreshEvents.CloseShop, "");
             if (withEffect)
             {
                 mShowRewardsCollectWaitFunc_ = () => tips == null;
@@ -63,22 +87,22 @@ public partial class GameManager
             }
             else
             {
-                RaiseRefreshEvent("UI_RefreshInGamePropShow", "");
+                RaiseRefreshEvent(RefreshEvents.RefreshInGamePropShow, "");
             }
             SaveGame(true);
-            RaiseRefreshEvent("UI_RefreshBillingPoint", "");
-            RaiseRefreshEvent("UI_CheckSavingBox", "");
-            RaiseRefreshEvent("UI_CheckNoAdsShow", "");
+            RaiseRefreshEvent(RefreshEvents.RefreshBillingPoint, "");
+            RaiseRefreshEvent(RefreshEvents.CheckSavingBox, "");
+            RaiseRefreshEvent(RefreshEvents.CheckNoAdsShow, "");
         }
         else if (result == PaymentResult.Success)
         {
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
-            RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
+            RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "false");
             EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== Cant Find BillingPoint {0} Info", billingPointId));
         }
         else
         {
-            RaiseRefreshEvent("UI_LuckyBoxRewardPayEffectShow", "false");
+            RaiseRefreshEvent(RefreshEvents.LuckyBoxRewardPayEffectShow, "false");
             OpenTipsWindow(GameTextFinder.GTF_TIPS_BUYFAILED);
             EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "zkm==== PaymentResult.Failed {0}", billingPointId));
         }
@@ -94,6 +118,7 @@ public partial class GameManager
         if (!ReadPaymentInfo(text))
             return;
         mIsPaymentInfoLoad_ = true;
+        RaiseRefreshEvent(RefreshEvents.RefreshBillingPrice, "");
     }
 
     /// <summary>Takes the prices of a store text; false when it is not a JSON object with something in it.</summary>

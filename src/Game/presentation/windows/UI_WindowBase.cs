@@ -8,7 +8,7 @@ namespace Kel;
 /// </summary>
 public class UI_WindowBase : Behaviour, IWindow
 {
-    public const string ShieldAllInputEvent = "ShieldAllInput";
+    public const string ShieldAllInputEvent = RefreshEvents.ShieldAllInput;
 
     UI_Window? mUI_WindowCom_;
     public Action? OnDestroyCallBack;

@@ -118,7 +118,7 @@ public partial class UI_Complation : UI_WindowBase
         Btn_Home?.onClick.AddListener(() => Leave(GameManager.SceneTransitionTarget.eMainMenu, false));
         Btn_HomeBig?.onClick.AddListener(() => Leave(GameManager.SceneTransitionTarget.eMainMenu, true));
         Btn_ADS?.onClick.AddListener(OnAdsClick);
-        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => RefreshCounters(), "UI_RefreshGoldAndBrush");
+        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => RefreshCounters(), RefreshEvents.RefreshGoldAndBrush);
         RefreshCounters();
         gm?.CleanPassLevelData();
     }
@@ -364,7 +364,7 @@ public partial class UI_Complation : UI_WindowBase
                     gm.SaveGame(true);
                 }
                 StartCoroutine(ShowADGoldRewardCollectEffect(16));
-                TweenLib.DelayedCall(4f, () => UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshGoldAndBrush"), false).SetTarget(this);
+                TweenLib.DelayedCall(4f, () => UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush), false).SetTarget(this);
                 break;
             case QuenSdk.AdEventType.RewardAdShowFailed:
             case QuenSdk.AdEventType.RewardAdLoadFailed:
@@ -399,7 +399,7 @@ public partial class UI_Complation : UI_WindowBase
                 Text_Coin.text = "x" + (3 * baseGold).ToString(CultureInfo.InvariantCulture);
             StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, "CommonGoldCollect", true, Exits));
             yield return new WaitForSeconds(8f);
-            UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshGoldAndBrush");
+            UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush);
             yield break;
         }
         StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, "CommonGoldCollect", true, Exits));
@@ -412,7 +412,7 @@ public partial class UI_Complation : UI_WindowBase
             gm.RefreshInGameCollectionInfo();
             gm.SaveGame(false);
         }
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshGoldAndBrush");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush);
     }
 
     IEnumerator ShowADBrushRewardCollectEffect(int count)
@@ -484,7 +484,7 @@ public partial class UI_Complation : UI_WindowBase
         RefreshLevelSuccessADLeftTime();
     }
 
-    // Redrawn by "UI_RefreshGoldAndBrush", which is raised once the icons of a credit have landed.
+    // Redrawn by RefreshEvents.RefreshGoldAndBrush, which is raised once the icons of a credit have landed.
     void RefreshCounters()
     {
         var gm = Gm;

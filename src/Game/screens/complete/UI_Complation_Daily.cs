@@ -64,7 +64,7 @@ public partial class UI_Complation_Daily : UI_WindowBase
             if (g != null && g.preMatchGameMode == GameManager.MatchGameMode.eDaily)
                 g.MainMenuJumpPage = 3;
         });
-        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => RefreshCounters(), "UI_RefreshGoldAndBrush");
+        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => RefreshCounters(), RefreshEvents.RefreshGoldAndBrush);
         RefreshCounters();
         StartCoroutine(GoldFlyIn(10));
         StartCoroutine(BrushFlyIn(10));
@@ -83,7 +83,7 @@ public partial class UI_Complation_Daily : UI_WindowBase
             gm.ChangeGamePropCount(PropType.eBrushProp, rewardBrush, true, "", GameManager.GamePropChangeSource.eNone);
             gm.SaveGame(false);
         }
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshGoldAndBrush");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush);
     }
 
     IEnumerator BrushFlyIn(int count)
@@ -93,7 +93,7 @@ public partial class UI_Complation_Daily : UI_WindowBase
         yield return RewardFlyIn.Fly(PropType.eBrushProp, count, start, "CommonBrushCollect", false, Exits);
     }
 
-    // Redrawn by "UI_RefreshGoldAndBrush", which is raised once the icons of a credit have landed.
+    // Redrawn by RefreshEvents.RefreshGoldAndBrush, which is raised once the icons of a credit have landed.
     void RefreshCounters()
     {
         var gm = GameManager.GetInstance();

@@ -76,14 +76,15 @@ public partial class UI_InGame : UI_WindowBase
             {
                 if (Manager_MatchGame.GetInstance() != null)
                     SetActive(LimitTime_BG, HasTimeLimit());
-            }, "UI_InGame_RefreshTopShow");
+            }, RefreshEvents.InGame_RefreshTopShow);
         ui.RegisterRefreshEvent(gameObject, _ =>
         {
             var g = GameManager.GetInstance();
             if (g != null && g.MatchLvIndex >= 5 && g.IsNoAdsBought)
                 QuenSdk.Instance.CloseBanner();
-        }, "UI_CheckNoAdsShow");
-        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), "UI_RefreshInGamePropShow");
+        }, RefreshEvents.CheckNoAdsShow);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), RefreshEvents.RefreshInGamePropShow);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), RefreshEvents.RefreshGoldAndBrush);
         if (Collect != null)
         {
             ui.RegisterRefreshEvent(Collect.gameObject, text =>
@@ -91,29 +92,29 @@ public partial class UI_InGame : UI_WindowBase
                 Collect.gameObject.SetActive(true);
                 if (Text_IceCubeValue != null)
                     Text_IceCubeValue.text = text;
-            }, "UI_RefreshIceItemInfo");
-            ui.RegisterRefreshEvent(Collect.gameObject, text => StartCoroutine(ShowIceItemCollectHintInfoRoutine(text)), "UI_ShowIceItemCollectHintInfo");
+            }, RefreshEvents.RefreshIceItemInfo);
+            ui.RegisterRefreshEvent(Collect.gameObject, text => StartCoroutine(ShowIceItemCollectHintInfoRoutine(text)), RefreshEvents.ShowIceItemCollectHintInfo);
         }
         if (Turn_Fill != null)
         {
             var owner = Turn_Fill.gameObject;
-            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Shuffle, mShuffleGray_, IsTrue(p)), "UI_ShuffleEnable");
-            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Rollback, mRollbackGray_, IsTrue(p)), "UI_RollbackEnable");
-            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Recycle, mRecycleGray_, IsTrue(p)), "UI_RecycleEnable");
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Shuffle, mShuffleGray_, IsTrue(p)), RefreshEvents.ShuffleEnable);
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Rollback, mRollbackGray_, IsTrue(p)), RefreshEvents.RollbackEnable);
+            ui.RegisterRefreshEvent(owner, p => SetPropButtonEnable(Btn_Recycle, mRecycleGray_, IsTrue(p)), RefreshEvents.RecycleEnable);
             ui.RegisterRefreshEvent(owner, _ =>
             {
                 var fill = Turn_Fill;
                 TweenLib.To(() => fill != null ? fill.fillAmount : 1f, v => { if (fill != null) fill.fillAmount = v; }, 1f, 1f).SetTarget(fill);
-            }, "UI_MatchGroupChange");
+            }, RefreshEvents.MatchGroupChange);
         }
         if (Bottombar != null)
-            ui.RegisterRefreshEvent(Bottombar, p => Bottombar.SetActive(IsTrue(p)), "UI_InGame_ShowOrHideBottomBar");
+            ui.RegisterRefreshEvent(Bottombar, p => Bottombar.SetActive(IsTrue(p)), RefreshEvents.InGame_ShowOrHideBottomBar);
         if (LimitTime_BG != null)
             ui.RegisterRefreshEvent(LimitTime_BG, text =>
             {
                 if (Text_time != null)
                     Text_time.text = text;
-            }, "UI_RefreshLimitTime");
+            }, RefreshEvents.RefreshLimitTime);
     }
 
     static bool HasTimeLimit() => Manager_MatchGame.GetInstance()?.IsPassLevelTimeLimit() == true;
@@ -176,6 +177,9 @@ public partial class UI_InGame : UI_WindowBase
         };
     }
 
+    static readonly Color UnaffordablePriceColor = new(1f, 0.55f, 0.5f, 1f);
+    static readonly Color UnaffordableBadgeColor = new(0.55f, 0.55f, 0.6f, 1f);
+
     public void RefreshPropShow()
     {
         RefreshBadge(PropType.eMatchShuffleProp, Img_ShufflePoint, Text_ShufflePoint, Img_BuyShuffle, Text_BuyShuffle);
@@ -191,8 +195,15 @@ public partial class UI_InGame : UI_WindowBase
         {
             SetActive(stockBadge, false);
             SetActive(priceBadge, true);
+            int price = PropPrice(type);
             if (gm?.GameConfig?.mCommonConfig_ != null && priceText != null)
-                priceText.text = PropPrice(type).ToString(CultureInfo.InvariantCulture);
+                priceText.text = price.ToString(CultureInfo.InvariantCulture);
+            // A price the player cannot pay looks so; tapping it opens the shop.
+            bool affordable = gm != null && gm.Gold >= price;
+            if (priceText != null)
+                priceText.color = affordable ? Color.white : UnaffordablePriceColor;
+            if (priceBadge != null)
+                priceBadge.color = affordable ? Color.white : UnaffordableBadgeColor;
         }
         else
         {
@@ -221,6 +232,7 @@ public partial class UI_InGame : UI_WindowBase
                 return;
             gm.ChangeGamePropCount(PropType.eGoldProp, -price, false, "", GameManager.GamePropChangeSource.eUsePropInGame);
             gm.curLevelCostGold += price;
+            RefreshPropShow();
         }
         var match = Manager_MatchGame.GetInstance();
         if (match != null)

@@ -49,7 +49,7 @@ public partial class UI_Loading : UI_WindowBase
         {
             if (mloadCamera_ != null)
                 mloadCamera_.gameObject.SetActive(false);
-        }, "UI_HidePreLoadCamera");
+        }, RefreshEvents.HidePreLoadCamera);
 
         if (mLoadingMoveItemGroupList_ != null && mLoadingMoveItemGroupList_.Length > 0)
             StartConveyor();

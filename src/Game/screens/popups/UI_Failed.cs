@@ -64,7 +64,7 @@ public partial class UI_Failed : UI_WindowBase, IFailWindow
             match.SetGameOver(true);
             match.Pause();
         }
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("false", "UI_InGame_ShowOrHideBottomBar");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("false", RefreshEvents.InGame_ShowOrHideBottomBar);
 
         if (Text_Coin != null)
             Text_Coin.text = ReviveCost.ToString(CultureInfo.InvariantCulture);
@@ -95,7 +95,7 @@ public partial class UI_Failed : UI_WindowBase, IFailWindow
         match.DoRecycleLogic();
         if (mFailType_ == FailType.eOutOfTime)
             match.DoAddLimitTimeLogic();
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("true", "UI_InGame_ShowOrHideBottomBar");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("true", RefreshEvents.InGame_ShowOrHideBottomBar);
         Close(true);
         gm.curLevelCostGold += price;
         gm.SaveGame(false);

@@ -16,7 +16,7 @@ public partial class UI_RecoveryLife : UI_WindowBase
         if (Text_Pay1 != null)
             Text_Pay1.text = RefillPrice.ToString(CultureInfo.InvariantCulture);
         RefreshPowerRecoveryTime();
-        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => RefreshPowerRecoveryTime(), "UI_RefreshPower");
+        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => RefreshPowerRecoveryTime(), RefreshEvents.RefreshPower);
         Btn_Pay?.onClick.AddListener(OnPay);
     }
 
@@ -65,8 +65,8 @@ public partial class UI_RecoveryLife : UI_WindowBase
         gm.ChangeGamePropCount(PropType.eGoldProp, -price, false, "", GameManager.GamePropChangeSource.eRecoveryLife);
         gm.ChangePower(PowerMax, true, true);
         var ui = UI_Manager.GetInstance();
-        ui?.InvokeRefreshEvent("", "UI_RefreshPower");
-        ui?.InvokeRefreshEvent("", "UI_RefreshGoldAndBrush");
+        ui?.InvokeRefreshEvent("", RefreshEvents.RefreshPower);
+        ui?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush);
         gm.SaveGame(false);
         var window = GetUIWindowComponent();
         if (window != null)

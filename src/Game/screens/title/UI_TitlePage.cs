@@ -52,7 +52,7 @@ public partial class UI_TitlePage : UI_WindowBase
         if (fill_bar != null)
             fill_bar.fillAmount = 0f;
         Btn_start?.gameObject.SetActive(false);
-        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => HidePreloadCamera(), "UI_HidePreLoadCamera");
+        UI_Manager.GetInstance()?.RegisterRefreshEvent(gameObject, _ => HidePreloadCamera(), RefreshEvents.HidePreLoadCamera);
         // Start-up time, for measuring: seconds since the engine (and the window) came up.
         ShowLog("up at " + Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture) + " s");
         StartCoroutine(DoPreloadLogic());
