@@ -23,6 +23,8 @@ internal sealed class CommandLine
           --daily N           open the daily match level of day N (1 to 31) of the calendar's first month
                               --level and --daily play on a scratch copy of the player's save unless
                               --data-dir names a folder: the player's own save is never written by them
+          --open WINDOW       open a registered window by name (UI_Shop, UI_LuckBox...) over the level of
+                              --level or --daily, or over the save's next level
           --help              this text
         """;
 
@@ -40,6 +42,7 @@ internal sealed class CommandLine
     public int? level;
     public int? daily;
     public string? contentDir;
+    public string? open;
 
     public static CommandLine Parse(string[] args)
     {
@@ -102,6 +105,7 @@ internal sealed class CommandLine
                 case "--scene": c.scene = Value(); break;
                 case "--demo": c.scene = "Demo"; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
+                case "--open": c.open = Value(); break;
                 case "--daily":
                 {
                     string v = Value();

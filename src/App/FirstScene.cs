@@ -22,6 +22,8 @@ internal static class FirstScene
             load(Demo);
             return;
         }
+        if (game.openWindow != null)
+            WindowOpener.Schedule(game.openWindow);
         GameEntry.Start(game);
     }
 }

@@ -72,7 +72,7 @@ public static class Program
             start = () =>
             {
                 if (scratchNote != null) Platform.EngineLog.LogWarning(scratchNote);
-                FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily });
+                FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open });
             },
         };
         try
