@@ -152,6 +152,9 @@ public partial class Manager_MatchGame : Behaviour
 
     private List<MatchLevelGroupConfig>? Groups => CurrentSpecific?.mGroupsConfigList_;
 
+    /// <summary>How many groups the loaded level has (0 before a level has loaded).</summary>
+    public int GetGroupCount() => Groups?.Count ?? 0;
+
     private MatchLevelGroupConfig? GroupConfig(int g)
     {
         var groups = Groups;
