@@ -25,6 +25,8 @@ internal sealed class CommandLine
                               --data-dir names a folder: the player's own save is never written by them
           --open WINDOW       open a registered window by name (UI_Shop, UI_LuckBox...) over the level of
                               --level or --daily, or over the save's next level
+          --cards LEVEL       open the card mode on a card level: peaks, pyramid or field
+                              (its diagnostic scene: --scene Scenes/Scene_CardTest)
           --help              this text
         """;
 
@@ -43,6 +45,9 @@ internal sealed class CommandLine
     public int? daily;
     public string? contentDir;
     public string? open;
+    public string? cards;
+
+    public static readonly string[] CardLevels = { "Peaks", "Pyramid", "Field" };
 
     public static CommandLine Parse(string[] args)
     {
@@ -106,6 +111,13 @@ internal sealed class CommandLine
                 case "--demo": c.scene = "Demo"; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
                 case "--open": c.open = Value(); break;
+                case "--cards":
+                {
+                    string v = Value();
+                    c.cards = Array.Find(CardLevels, n => string.Equals(n, v, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new UsageException($"--cards wants one of {string.Join(", ", CardLevels).ToLowerInvariant()}, got '{v}'");
+                    break;
+                }
                 case "--daily":
                 {
                     string v = Value();

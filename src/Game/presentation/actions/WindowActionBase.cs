@@ -14,9 +14,10 @@ public abstract class WindowActionBase : ActionBase
 
     protected WindowActionBase() => SetSwitches(false, false, false);
 
-    protected WindowActionBase(WindowActionBase source) : base(source)
+    protected override void OnCloned()
     {
-        layerName_ = source.layerName_;
-        windowName_ = source.windowName_;
+        base.OnCloned();
+        UILayerNameList_ = null;
+        UIWindowNameList_ = null;
     }
 }
