@@ -130,6 +130,7 @@ public static class DesktopHost
                 long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 Engine.Step(dt);
                 timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+                FailureOverlay.Draw();
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);

@@ -5,6 +5,7 @@ using KelCore;
 using Platform;
 using Platform.Assets;
 using Platform.Audio;
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Physics;
@@ -150,6 +151,9 @@ public partial class Manager_MatchGame : Behaviour
             : null;
 
     private List<MatchLevelGroupConfig>? Groups => CurrentSpecific?.mGroupsConfigList_;
+
+    /// <summary>How many groups the loaded level has (0 before a level has loaded).</summary>
+    public int GetGroupCount() => Groups?.Count ?? 0;
 
     private MatchLevelGroupConfig? GroupConfig(int g)
     {
@@ -320,15 +324,15 @@ public partial class Manager_MatchGame : Behaviour
     {
         if (withPreset) mLevelGroupObjectsList_ = new List<GameObject>();
         mCurrentSpecificConfigIndex_ = 0;
-        var spec = CurrentSpecific;
-        if (spec != null)
+        var specific = CurrentSpecific;
+        if (specific != null)
         {
-            mPassLevelMaxTimeLimit_ = spec.mLevelLimitTime_;
+            mPassLevelMaxTimeLimit_ = specific.mLevelLimitTime_;
             RefreshPassLevelLimitTime(0f);
-            mReviveAddLimitTime_ = (int)Math.Min(spec.mReviveAddLimitTime_, int.MaxValue);
-            mReviveAddLimitTimeChangeValue_ = (int)Math.Min(spec.mReviveAddLimitTimeChangeValue_, int.MaxValue);
-            mReviveNeedGold_ = (int)Math.Min(spec.mReviveNeedGold_, int.MaxValue);
-            mReviveNeedGoldChangeValue_ = (int)Math.Min(spec.mReviveNeedGoldChangeValue_, int.MaxValue);
+            mReviveAddLimitTime_ = (int)Math.Min(specific.mReviveAddLimitTime_, int.MaxValue);
+            mReviveAddLimitTimeChangeValue_ = (int)Math.Min(specific.mReviveAddLimitTimeChangeValue_, int.MaxValue);
+            mReviveNeedGold_ = (int)Math.Min(specific.mReviveNeedGold_, int.MaxValue);
+            mReviveNeedGoldChangeValue_ = (int)Math.Min(specific.mReviveNeedGoldChangeValue_, int.MaxValue);
         }
         else if (mCurrentLevelConfig_ != null)
         {
@@ -344,6 +348,20 @@ public partial class Manager_MatchGame : Behaviour
         mEliminatedItemSaveNode_ = new GameObject("EliminatedItemSaveNode").transform;
         for (int i = 0; i < 3; i++) mTemporaryStorage_[i] = new Stack<MatchNormalItem>();
         RefreshAllGroupItemCount();
+        // A level with nothing to tap would sit on an empty board for ever.
+        if (withPreset && !HasAnyTile())
+            ContentFailure.Report(string.Format("match level {0} ({1} mode) has no tiles to play: its pack or level document is missing or empty",
+                Env.MatchLvIndex + 1, Env.mMatchGameMode_));
+    }
+
+    private bool HasAnyTile()
+    {
+        var groups = Groups;
+        if (groups == null) return false;
+        foreach (var group in groups)
+            foreach (var layer in group.mLayersConfigList_)
+                if (layer.mItemsConfigList_.Count > 0) return true;
+        return false;
     }
 
     public void RefreshAllGroupItemCount()

@@ -43,7 +43,7 @@ public class Text : MaskableGraphic, ILayoutElement
         set { if (field != value) { field = value; SetAllDirty(); } }
     }
 
-    [field: SerializeField]
+    [field: SerializeField, Data.ValueRange(0, 2000)]
     public int fontSize
     {
         get;
