@@ -81,16 +81,16 @@ public static class Program
     {
         var rnd = new Random(plan.Seed);
         var level = Platform.Assets.DataAsset.CreateInstance<MatchLevelConfig>();
-        var spec = level.mLevelSpecificConfigList_[0];
-        spec.mReviveAddLimitTime_ = 30;
-        spec.mReviveNeedGold_ = 100;
+        var specific = level.mLevelSpecificConfigList_[0];
+        specific.mReviveAddLimitTime_ = 30;
+        specific.mReviveNeedGold_ = 100;
         int nextId = 1;
         var faceList = faces.ToList();
         for (int g = 0; g < plan.Groups.Count; g++)
-            spec.mGroupsConfigList_.Add(BoardBuilder.Build(plan.Groups[g], rnd, faceList, ref nextId, g));
+            specific.mGroupsConfigList_.Add(BoardBuilder.Build(plan.Groups[g], rnd, faceList, ref nextId, g));
         // The limit follows the tiles actually built, not the plan's estimate.
-        int built = spec.mGroupsConfigList_.Sum(g => MatchLevelValidator.AllRecords(g).Count());
-        spec.mLevelLimitTime_ = plan.Timed ? Plans.TimeLimitFor(built) : 0u;
+        int built = specific.mGroupsConfigList_.Sum(g => MatchLevelValidator.AllRecords(g).Count());
+        specific.mLevelLimitTime_ = plan.Timed ? Plans.TimeLimitFor(built) : 0u;
         return level;
     }
 

@@ -36,7 +36,7 @@ public class ActionBase
 
     public ActionBase(bool showParallelProperty) => showParallelProperty_ = showParallelProperty;
 
-    /// <summary>Which of the shared settings the type reads (the editor shows only those).</summary>
+    /// <summary>Which of the shared settings the type reads; documents may set the others, they are ignored.</summary>
     protected void SetSwitches(bool parallel, bool ease, bool delay)
     {
         showParallelProperty_ = parallel;

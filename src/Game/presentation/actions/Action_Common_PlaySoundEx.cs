@@ -49,7 +49,7 @@ public class Action_Common_PlaySoundEx : ActionBase
         }
     }
 
-    /// <summary>The editor's answer to flipping <see cref="mUsePathPlay_"/>: the list in use exists, the other goes.</summary>
+    /// <summary>After <see cref="mUsePathPlay_"/> changed: the list in use exists, the other goes.</summary>
     public void UsePathPlayChanged()
     {
         if (mUsePathPlay_)

@@ -1,6 +1,6 @@
 namespace Kel;
 
-/// <summary>Makers of new actions by type name (the action editor's add menu).</summary>
+/// <summary>Makers of new actions by type name, for building action descriptions in code and tools.</summary>
 public class GameProtoTypeActionManager : SingletonHideInHierarchy<GameProtoTypeActionManager>
 {
     public delegate ActionBase createActionDelegate();

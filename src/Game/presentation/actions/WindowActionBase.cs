@@ -2,7 +2,8 @@ namespace Kel;
 
 /// <summary>
 /// The settings shared by the actions that act on a window named by layer and window: the two names, the
-/// editor's pick lists (never read when running, never copied) and no timing switches of their own.
+/// lists of names to pick from (filled by tools, never read when running, never copied) and no timing switches
+/// of their own.
 /// </summary>
 [Serializable]
 public abstract class WindowActionBase : ActionBase
