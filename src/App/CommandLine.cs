@@ -7,18 +7,24 @@ internal sealed class CommandLine
 {
     public const string Usage = """
         Usage: App [options]
-          --data-dir DIR      folder for the save file, settings, log and screenshots
+          --data-dir DIR      folder for the save file, settings, log and screenshots (default: the player's own)
+          --content-dir DIR   the game's content folder (default: the "content" folder above the program)
           --window WxH        window size in pixels (default 540x960)
           --headless          no window, nothing drawn
           --frames N          quit after N frames
           --fixed-dt S        fixed frame time in seconds (e.g. 0.016666)
+          --fast              run frames back to back, not 60 a second (with --fixed-dt: replays in less time)
           --seed N            seed of the random source
           --screenshot PATH   save a screenshot to PATH when the program ends
           --input FILE        play a script of timed pointer and key events (format: docs/ARCHITECTURE.md)
           --scene PATH        first scene (default Scene_PreLoad); "Demo" is the demonstration scene
           --demo              the same as --scene Demo
-          --level N           open normal match level N (1 = the first) directly, with the data folder's save
-          --daily N           open the daily match level of day N of the calendar's first month
+          --level N           open normal match level N (1 = the first) directly
+          --daily N           open the daily match level of day N (1 to 31) of the calendar's first month
+                              --level and --daily play on a scratch copy of the player's save unless
+                              --data-dir names a folder: the player's own save is never written by them
+          --open WINDOW       open a registered window by name (UI_Shop, UI_LuckBox...) over the level of
+                              --level or --daily, or over the save's next level
           --help              this text
         """;
 
@@ -27,6 +33,7 @@ internal sealed class CommandLine
     public bool headless;
     public int? frames;
     public float? fixedDt;
+    public bool fast;
     public int? seed;
     public string? screenshot;
     public string? input;
@@ -34,6 +41,8 @@ internal sealed class CommandLine
     public bool help;
     public int? level;
     public int? daily;
+    public string? contentDir;
+    public string? open;
 
     public static CommandLine Parse(string[] args)
     {
@@ -49,7 +58,12 @@ internal sealed class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": c.dataDir = Value(); break;
+                case "--data-dir":
+                    c.dataDir = Value();
+                    if (c.dataDir.Trim().Length == 0)
+                        throw new UsageException("--data-dir wants a folder, got an empty name");
+                    break;
+                case "--content-dir": c.contentDir = Value(); break;
                 case "--window":
                 {
                     string v = Value();
@@ -61,6 +75,7 @@ internal sealed class CommandLine
                     break;
                 }
                 case "--headless": c.headless = true; break;
+                case "--fast": c.fast = true; break;
                 case "--frames":
                 {
                     string v = Value();
@@ -90,11 +105,22 @@ internal sealed class CommandLine
                 case "--scene": c.scene = Value(); break;
                 case "--demo": c.scene = "Demo"; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
-                case "--daily": c.daily = LevelNumber(a, Value()); break;
+                case "--open": c.open = Value(); break;
+                case "--daily":
+                {
+                    string v = Value();
+                    // Day N of the first month: past its end the calendar would wrap to another month's level.
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 31)
+                        throw new UsageException($"--daily wants a day of the month from 1 to 31, got '{v}'");
+                    c.daily = n;
+                    break;
+                }
                 case "--help" or "-h": c.help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (c.level != null && c.daily != null)
+            throw new UsageException("--level and --daily open different levels: give one of them");
         return c;
     }
 

@@ -10,6 +10,9 @@ internal static class FirstScene
 {
     public const string Demo = "Demo";
 
+    /// <summary>Scenes built by code rather than read from a document; every other first scene must exist as one.</summary>
+    public static readonly IReadOnlyCollection<string> CodeScenes = [Demo];
+
     public static void Start(GameStartOptions game)
     {
         SceneRegistry.Register(Demo, _ => { DemoScene.Build(); Kel.SamplePopupDemo.Attach(); });
@@ -19,6 +22,8 @@ internal static class FirstScene
             load(Demo);
             return;
         }
+        if (game.openWindow != null)
+            WindowOpener.Schedule(game.openWindow);
         GameEntry.Start(game);
     }
 }

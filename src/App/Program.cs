@@ -26,6 +26,25 @@ public static class Program
             return 0;
         }
 
+        if (LaunchChecks.Check(cl, FirstScene.CodeScenes) is { } problem)
+        {
+            Console.Error.WriteLine("App: " + problem);
+            return 2;
+        }
+        string? scratchNote = null;
+        if ((cl.level != null || cl.daily != null) && cl.dataDir == null)
+        {
+            cl.dataDir = LaunchChecks.MakeScratchDataFolder(out string? scratchProblem);
+            if (cl.dataDir == null)
+            {
+                Console.Error.WriteLine("App: " + scratchProblem);
+                return 2;
+            }
+            scratchNote = (cl.level != null ? "--level" : "--daily") + " without --data-dir: playing on a scratch copy of the save in " +
+                          cl.dataDir + "; the player's own save is not touched";
+            Console.Error.WriteLine("App: " + scratchNote);
+        }
+
         InputScript? script = null;
         if (cl.input != null)
         {
@@ -46,10 +65,15 @@ public static class Program
             maxAspect = 9f / 16f,
             frames = cl.frames,
             fixedDeltaTime = cl.fixedDt,
+            unthrottled = cl.fast,
             screenshotPath = cl.screenshot,
             input = script,
-            engine = new EngineOptions { DataDir = cl.dataDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
-            start = () => FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily }),
+            engine = new EngineOptions { DataDir = cl.dataDir, ContentRoot = cl.contentDir, Seed = cl.seed, FixedDeltaTime = cl.fixedDt },
+            start = () =>
+            {
+                if (scratchNote != null) Platform.EngineLog.LogWarning(scratchNote);
+                FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open });
+            },
         };
         try
         {

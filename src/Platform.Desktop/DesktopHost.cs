@@ -70,7 +70,7 @@ public static class DesktopHost
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(o.unthrottled ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(o.windowWidth, o.windowHeight, Application.productName);
         if (!Raylib.IsWindowReady())
         {
@@ -79,7 +79,7 @@ public static class DesktopHost
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(o.unthrottled ? 0 : 60);
 
         Engine.Initialize(eo);
         var render = new RaylibRenderBackend();
@@ -119,7 +119,7 @@ public static class DesktopHost
                 FitSurface();
                 // The game may ask for another frame rate; -1 (or 0) means the default 60.
                 int wanted = Application.targetFrameRate > 0 ? Math.Clamp(Application.targetFrameRate, 10, 240) : 60;
-                if (wanted != fps) { fps = wanted; Raylib.SetTargetFPS(fps); }
+                if (wanted != fps && !o.unthrottled) { fps = wanted; Raylib.SetTargetFPS(fps); }
 
                 float dt = o.fixedDeltaTime is > 0f ? o.fixedDeltaTime.Value : Math.Min(MaxFrameTime, Raylib.GetFrameTime());
                 if (frame == 0 && o.fixedDeltaTime is not > 0f) dt = 1f / 60f;
@@ -130,6 +130,7 @@ public static class DesktopHost
                 long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 Engine.Step(dt);
                 timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+                FailureOverlay.Draw();
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;
                 if (last && o.screenshotPath != null) Screenshot.Save(o.screenshotPath);

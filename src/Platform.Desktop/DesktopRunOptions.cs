@@ -11,6 +11,8 @@ public sealed class DesktopRunOptions
     /// <summary>Quit after this many frames.</summary>
     public int? frames { get; set; }
     public float? fixedDeltaTime { get; set; }
+    /// <summary>Frames run back to back instead of at the frame rate (meant with a fixed frame time).</summary>
+    public bool unthrottled { get; set; }
     /// <summary>Written when the program ends (window runs only).</summary>
     public string? screenshotPath { get; set; }
     public InputScript? input { get; set; }

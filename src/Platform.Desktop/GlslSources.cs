@@ -112,6 +112,15 @@ internal static class GlslSources
                 finalColor = vec4(_ShadowColor.rgb, a);
             }
             """,
+        ShaderEffect.AlphaClip => """
+            uniform float _Cutoff;
+            void main()
+            {
+                vec4 c = texture(texture0, fragTexCoord) * fragColor * _Color;
+                if (c.a < _Cutoff) discard;
+                finalColor = c;
+            }
+            """,
         _ => """
             void main()
             {

@@ -23,10 +23,24 @@ public sealed class InputScript
 
     private InputScript(List<Entry> e) { _entries = e; }
 
+    /// <summary>Largest script read: hours of play are a few hundred kilobytes.</summary>
+    public const int MaxScriptBytes = 8 << 20;
+
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // Read with a bound: a device or a pipe reports no length and may never end.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[MaxScriptBytes + 1];
+            int have = 0, n;
+            while (have < buffer.Length && (n = stream.Read(buffer, have, buffer.Length - have)) > 0)
+                have += n;
+            if (have > MaxScriptBytes)
+                throw new FormatException($"{path}: larger than {MaxScriptBytes} bytes, not an input script");
+            text = new System.Text.UTF8Encoding(false).GetString(buffer, 0, have).TrimStart('\uFEFF');
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FormatException($"{path}: cannot be read ({e.Message})");

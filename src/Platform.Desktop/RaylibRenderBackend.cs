@@ -86,6 +86,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             Rlgl.SetMatrixProjection(ToNumerics(pass.viewProjection));
             Rlgl.SetMatrixModelView(NMatrix.Identity);
+            // Each pass starts with an empty stencil: holes cut in one pass do not reach the next.
+            GlStencil.ClearBuffer();
 
             Material? lastMat = null;
             MaterialPropertyBlock? lastBlock = null;
@@ -114,6 +116,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     }
                     else Rlgl.DisableScissorTest();
                     ApplyMaterial(mat, cmd.block);
+                    var stencil = StencilState.Of(mat);
+                    GlStencil.Apply(stencil);
+                    Rlgl.ColorMask(stencil.writesColor, stencil.writesColor, stencil.writesColor, stencil.writesColor);
                     lastMat = mat; lastMatVersion = mat.sheet.version;
                     lastBlock = cmd.block; lastBlockVersion = bv;
                     lastClip = cmd.hasClip; lastClipRect = cmd.clip;
@@ -151,6 +156,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Rlgl.DisableScissorTest();
             Rlgl.DisableBackfaceCulling();
             if (pass.depthTest) Rlgl.DisableDepthTest();
+            GlStencil.Off();
+            Rlgl.ColorMask(true, true, true, true);
             Raylib.EndShaderMode();
             Rlgl.SetTexture(0);
         }

@@ -9,9 +9,13 @@ public static class EngineRandom
 
     static EngineRandom() => Seed(Environment.TickCount);
 
+    /// <summary>The seed last given to <see cref="Seed"/>: what other seeded sources of a run derive from.</summary>
+    public static int seed { get; private set; }
+
     /// <summary>Restarts the sequence; the same seed gives the same numbers.</summary>
     public static void Seed(int seed)
     {
+        EngineRandom.seed = seed;
         // Spread the seed over the state the way a linear generator would.
         _x = (uint)seed;
         _y = _x * 1812433253u + 1u;

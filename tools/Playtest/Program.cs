@@ -57,7 +57,7 @@ public static class Program
 
     private static bool Run(string label, int index, MatchGameMode mode, DateTime? date, string content, bool props, bool witness, int seed)
     {
-        var env = new MatchGameEnvironment { MatchLvIndex = index, mMatchGameMode_ = mode, mDailyStartYear_ = 2026, mDailyStartMonth_ = 1 }.UseDefaultLocator();
+        var env = new MatchGameEnvironment { MatchLvIndex = index, mMatchGameMode_ = mode, mDailyStartYear_ = 2026, mDailyStartMonth_ = 1 }.UseDefaultLocator().UseShippedCollections();
         if (date != null) env.mDailySelectDateTime_ = date.Value;
         MatchGameEnvironment.Current = env;
         SceneRegistry.Register("Playtest/Empty", _ => { });

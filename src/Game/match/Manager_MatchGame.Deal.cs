@@ -138,7 +138,7 @@ public partial class Manager_MatchGame
                         }
                         else if (GetsFaceNow(tile) && pool.Count > 0)
                         {
-                            int at = EngineRandom.Range(0, pool.Count);
+                            int at = MatchRandom.Range(0, pool.Count);
                             string f = pool[at];
                             pool.RemoveAt(at);
                             GiveFace(tile, f, false);
@@ -151,8 +151,19 @@ public partial class Manager_MatchGame
         if (lockedGiven) pool.Clear();
         if (reserve) LoadAllFaceFairForRandomItemFromStorage(g);
         else mCurrentNotSetFaceItemCount_ = CountUnfacedHidden(live);
+        EngineLog.Log(DealLine(g, live));
 
         if (g > 0 && Env.hasGlobalGameConfig && IsIceItemExist()) ChooseIceFace(g, live);
+    }
+
+    /// <summary>The faces a group was dealt, in tile order ("-" for a hidden tile): one seed gives one line.</summary>
+    public static string DealLine(int g, HashSet<MatchNormalItem> live)
+    {
+        var tiles = new List<MatchNormalItem>(live);
+        tiles.Sort((a, b) => a.mUniqueID_.CompareTo(b.mUniqueID_));
+        var faces = new string[tiles.Count];
+        for (int i = 0; i < faces.Length; i++) faces[i] = tiles[i].IsFaceSetted() ? tiles[i].mFaceTypeStr_ : "-";
+        return "zkm==== deal group " + g + ": " + string.Join(",", faces);
     }
 
     private static int CountUnfacedHidden(HashSet<MatchNormalItem> live)
@@ -183,7 +194,7 @@ public partial class Manager_MatchGame
             mCurrentLeftIceItemCount_ = 0;
             return;
         }
-        mIceFaceType_ = candidates[EngineRandom.Range(0, candidates.Count)];
+        mIceFaceType_ = candidates[MatchRandom.Range(0, candidates.Count)];
         // Counts are set anew for each group, even when the type table misses the face.
         mIceFaceMaxCount_ = mMatchItemUseTypesCountByGroup_.TryGetValue(g, out var tc) && tc.TryGetValue(mIceFaceType_, out int n) ? n : 0;
         mIceFaceCount_ = 0;
@@ -258,7 +269,7 @@ public partial class Manager_MatchGame
                 foreach (var r in ready) { W.Remove(r); R.Add(r); }
                 for (int p = 0; p < R.Count; p++)
                 {
-                    int q = EngineRandom.Range(0, R.Count);
+                    int q = MatchRandom.Range(0, R.Count);
                     (R[p], R[q]) = (R[q], R[p]);
                 }
                 if (R.Count > 0)
@@ -326,7 +337,7 @@ public partial class Manager_MatchGame
                     foreach (var kv in I) if (kv.Value == 1) promote.Add(kv.Key);
                     if (promote.Count > 0)
                     {
-                        face = promote[EngineRandom.Range(0, promote.Count)];
+                        face = promote[MatchRandom.Range(0, promote.Count)];
                         pending = face;
                         k = 1;
                         TakeFace(pool, N, face, s, "2");
@@ -335,7 +346,7 @@ public partial class Manager_MatchGame
                     {
                         promote.Clear();
                         foreach (var kv in I) promote.Add(kv.Key);
-                        face = promote[EngineRandom.Range(0, promote.Count)];
+                        face = promote[MatchRandom.Range(0, promote.Count)];
                         EngineLog.Log("zkm==== 可选择类型为空 将随机选择其他2个以上类型 当前随机牌面 " + face);
                         TakeFace(pool, N, face, s, "2.5");
                     }
@@ -397,11 +408,11 @@ public partial class Manager_MatchGame
                 EngineLog.Log("zkm==== DoLayoutCheckDeadEndLogic pool empty at " + s);
                 return "";
             }
-            face = pool[EngineRandom.Range(0, pool.Count)];
+            face = pool[MatchRandom.Range(0, pool.Count)];
             TakeFace(pool, N, face, s, "4");
             return face;
         }
-        int at = EngineRandom.Range(0, S.Count);
+        int at = MatchRandom.Range(0, S.Count);
         face = S.ElementAt(at);
         TakeFace(pool, N, face, s, "3");
         return face;
@@ -429,10 +440,13 @@ public partial class Manager_MatchGame
         EngineLog.Log(string.Format("mGroupExistItemRecorder_ {0} Count = {1}", g, live.Count));
         if (!mMatchItemFaceStorgeByGroup_.TryGetValue(g, out var pool)) mMatchItemFaceStorgeByGroup_[g] = pool = new List<string>();
         var redealt = new HashSet<MatchNormalItem>();
+        // Tiles dealt ahead while hidden under a stack keep their picture hidden through the re-deal.
+        var hidden = new HashSet<MatchNormalItem>();
         foreach (var tile in live)
         {
             if (mChangeFaceUseTempHashSet.Contains(tile) || !tile.IsFaceSetted()) continue;
             redealt.Add(tile);
+            if (tile.mFace_ != null && tile.mFace_.sprite == null) hidden.Add(tile);
             pool.Add(tile.mFaceTypeStr_);
             tile.SetFaceStrOnly("");
             if (tile.mIceFaceController_ != null) RecycleIceItem(tile.mIceFaceController_);
@@ -449,10 +463,10 @@ public partial class Manager_MatchGame
                     foreach (var tile in mAnalyse_ItemsRecorderByDepth_[d])
                     {
                         if (!redealt.Contains(tile) || pool.Count == 0) continue;
-                        int at = EngineRandom.Range(0, pool.Count);
+                        int at = MatchRandom.Range(0, pool.Count);
                         string f = pool[at];
                         pool.RemoveAt(at);
-                        GiveFace(tile, f, true);
+                        GiveFace(tile, f, true, !hidden.Contains(tile));
                     }
                 break;
             case GetItemFaceType.eCheckDeadEnd:
@@ -490,7 +504,7 @@ public partial class Manager_MatchGame
                     {
                         if (!redealt.Contains(tile)) continue;
                         string f = GetARandomFaceFromStorgAndRemoveIt(tile, GetRandomFaceType.eShuffle, g, p, c - 1, 10);
-                        GiveFace(tile, f, true);
+                        GiveFace(tile, f, true, !hidden.Contains(tile));
                         p++;
                     }
                 break;
@@ -502,7 +516,7 @@ public partial class Manager_MatchGame
             if (tile.IsFaceSetted() || pool.Count == 0) continue;
             string f = pool[0];
             pool.RemoveAt(0);
-            GiveFace(tile, f, true);
+            GiveFace(tile, f, true, !hidden.Contains(tile));
         }
         if (reserve) LoadAllFaceFairForRandomItemFromStorage(g);
     }

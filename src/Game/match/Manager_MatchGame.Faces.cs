@@ -25,7 +25,7 @@ public partial class Manager_MatchGame
         var R = new List<string>(group.mRandomUseMatchItemTypesList_);
         for (int p = 0; p < R.Count; p++)
         {
-            int q = EngineRandom.Range(0, R.Count);
+            int q = MatchRandom.Range(0, R.Count);
             (R[p], R[q]) = (R[q], R[p]);
         }
         var P = new List<string>(Env.GetMatchCollectionCanUseFaceList(1, 5));
@@ -165,7 +165,7 @@ public partial class Manager_MatchGame
                 EngineLog.LogError(error);
                 return "";
             }
-            int at = EngineRandom.Range(0, pool.Count);
+            int at = MatchRandom.Range(0, pool.Count);
             string f = pool[at];
             pool.RemoveAt(at);
             return f;
@@ -199,7 +199,7 @@ public partial class Manager_MatchGame
             while (e < L.Count && L[e].mOrderValue_ == L[s].mOrderValue_) e++;
             for (int p = s; p < e; p++)
             {
-                int q = EngineRandom.Range(s, e);
+                int q = MatchRandom.Range(s, e);
                 (L[p], L[q]) = (L[q], L[p]);
             }
             s = e;
@@ -241,7 +241,7 @@ public partial class Manager_MatchGame
         }
 
         string chosen;
-        if (easyPercent >= 1 && EngineRandom.Range(0, 100) <= easyPercent)
+        if (easyPercent >= 1 && MatchRandom.Range(0, 100) <= easyPercent)
         {
             chosen = C[C.Count - 1];
         }
@@ -254,9 +254,9 @@ public partial class Manager_MatchGame
             }
             int m = C.Count;
             int c = Math.Min((int)MathF.Floor(a * m), m - 1);
-            if (EngineRandom.Range(0, 100) >= 50)
+            if (MatchRandom.Range(0, 100) >= 50)
             {
-                if (EngineRandom.Range(0, 100) >= 50) { if (c + 1 < m) c += 1; }
+                if (MatchRandom.Range(0, 100) >= 50) { if (c + 1 < m) c += 1; }
                 else if (c - 1 >= 0) c -= 1;
             }
             chosen = C[c];

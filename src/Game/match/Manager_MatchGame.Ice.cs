@@ -73,7 +73,7 @@ public partial class Manager_MatchGame
         m.transform.position += new Vector3(0f, 0f, -2f);
         var p = m.transform.position;
         var c = mIceFaceCollectPosition_;
-        float r = EngineRandom.Range(0f, p.x - c.x);
+        float r = MatchRandom.Range(0f, p.x - c.x);
         var path = new[] { new Vector3(c.x + r + 2.5f, c.y + (p.y - c.y) * 0.3f, p.z), c };
         PlaySound(mPresetData_?.mIceItemClickSound_);
         var ice = m;

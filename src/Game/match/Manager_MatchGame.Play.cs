@@ -323,7 +323,7 @@ public partial class Manager_MatchGame
                 float dd = (ring[r] - p).sqrMagnitude;
                 if (dd < bestD) { bestD = dd; b = r; }
             }
-            var o = new Vector3(EngineRandom.Range(-0.25f, 0.25f), EngineRandom.Range(-0.25f, 0.25f), 0f);
+            var o = new Vector3(MatchRandom.Range(-0.25f, 0.25f), MatchRandom.Range(-0.25f, 0.25f), 0f);
             var path = new Vector3[24];
             int first = b;
             for (int j = 0; j < 24; j++)

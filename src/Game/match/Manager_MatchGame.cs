@@ -5,6 +5,7 @@ using KelCore;
 using Platform;
 using Platform.Assets;
 using Platform.Audio;
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Physics;
@@ -162,6 +163,9 @@ public partial class Manager_MatchGame : Behaviour
     protected override void Start()
     {
         mControlable_ = false;
+        // The level set-up may run before the game state's next frame has copied its values over.
+        Env.Refresh();
+        MatchRandom.Seed(MatchRandom.LevelSeed(EngineRandom.seed, Env.mMatchGameMode_, Env.MatchLvIndex, Env.mDailySelectDateTime_));
         StartCoroutine(DoStartRoutineLogic());
     }
 
@@ -341,6 +345,20 @@ public partial class Manager_MatchGame : Behaviour
         mEliminatedItemSaveNode_ = new GameObject("EliminatedItemSaveNode").transform;
         for (int i = 0; i < 3; i++) mTemporaryStorage_[i] = new Stack<MatchNormalItem>();
         RefreshAllGroupItemCount();
+        // A level with nothing to tap would sit on an empty board for ever.
+        if (withPreset && !HasAnyTile())
+            ContentFailure.Report(string.Format("match level {0} ({1} mode) has no tiles to play: its pack or level document is missing or empty",
+                Env.MatchLvIndex + 1, Env.mMatchGameMode_));
+    }
+
+    private bool HasAnyTile()
+    {
+        var groups = Groups;
+        if (groups == null) return false;
+        foreach (var group in groups)
+            foreach (var layer in group.mLayersConfigList_)
+                if (layer.mItemsConfigList_.Count > 0) return true;
+        return false;
     }
 
     public void RefreshAllGroupItemCount()

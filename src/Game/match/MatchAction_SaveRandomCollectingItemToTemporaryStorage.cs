@@ -20,7 +20,7 @@ public class MatchAction_SaveRandomCollectingItemToTemporaryStorage : MatchActio
         var chosen = new List<int>();
         while (chosen.Count < take)
         {
-            int i = EngineRandom.Range(0, n);
+            int i = MatchRandom.Range(0, n);
             if (!chosen.Contains(i)) chosen.Add(i);
         }
         chosen.Sort();

@@ -64,8 +64,23 @@ public class MatchGameEnvironment
         return mMatchItemsSpriteConfig_;
     }
 
+    /// <summary>Brings the values up to date with their source; a bare environment holds them itself.</summary>
+    public virtual void Refresh() { }
+
+    /// <summary>Where the collection faces come from; a bare environment has none.</summary>
+    public Func<CollectionsConfig?>? CollectionsSource;
+
+    /// <summary>Levels use the shipped collection faces, as in the game, so tools play what a player plays.</summary>
+    public MatchGameEnvironment UseShippedCollections()
+    {
+        CollectionsConfig? loaded = null;
+        CollectionsSource = () => loaded ??= GlobalGameConfig.GetConfig()?.mCollectionsConfig_;
+        return this;
+    }
+
     /// <summary>Collection faces a level may use; none without a collection configuration.</summary>
-    public virtual List<string> GetMatchCollectionCanUseFaceList(int startDataIndex, int maxCount) => new();
+    public virtual List<string> GetMatchCollectionCanUseFaceList(int startDataIndex, int maxCount) =>
+        CollectionsConfig.CanUseFaces(CollectionsSource?.Invoke()?.mDatas_, MatchLvIndex, startDataIndex, maxCount);
 
     /// <summary>Whether the group is eased for this player, and by how much.</summary>
     public virtual bool IsEasyCurLevel(MatchLevelGroupConfig group, out float rate)

@@ -1,5 +1,6 @@
 using Kel;
 using Platform.Mathematics;
+using Platform.Data;
 
 namespace KelGame.Match;
 
@@ -8,7 +9,8 @@ public class MatchItemConfig
 {
     public int mUniqueID_;
     public float mEnterCostTime_;
-    public float mEnterDelayTime_;
+    // A tile that never arrives leaves a level that cannot be won.
+    [ValueRange(0, 60)] public float mEnterDelayTime_;
     public Vector2 mGridPosition_;
     public MatchItemExtendConfigBase? mExtendConfig_;
     public string mLockFaceTypeStr_ = "";

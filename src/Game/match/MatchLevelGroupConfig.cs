@@ -42,7 +42,7 @@ public class MatchLevelGroupConfig
         // A reversed range is read as the range between the two values.
         int min = Math.Min(mMinUseItemType_, mMaxUseItemType_);
         int max = Math.Max(mMinUseItemType_, mMaxUseItemType_);
-        mUseItemType_ = min == max ? min : EngineRandom.Range(min, max + 1);
+        mUseItemType_ = min == max ? min : MatchRandom.Range(min, max + 1);
         EngineLog.LogWarning(string.Format("mUseItemType_=={0}   mMinUseItemType_= {1}  mMaxUseItemType_= {2}", mUseItemType_, mMinUseItemType_, mMaxUseItemType_));
         return mUseItemType_;
     }
@@ -81,7 +81,7 @@ public class MatchLevelGroupConfig
     private float DrawFactor(int minHundredths, int maxHundredths, MatchGameEnvironment env)
     {
         int lo = Math.Min(minHundredths, maxHundredths), hi = Math.Max(minHundredths, maxHundredths);
-        float v = lo == hi ? lo / 100f : EngineRandom.Range(lo, hi + 1) / 100f;
+        float v = lo == hi ? lo / 100f : MatchRandom.Range(lo, hi + 1) / 100f;
         if (env.IsEasyCurLevel(this, out float bonus))
         {
             v += bonus;

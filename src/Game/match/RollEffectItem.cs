@@ -29,8 +29,8 @@ public class RollEffectItem : Behaviour
         mMatchItemsSpriteConfig_ = spriteConfig;
         mFinalTypeStr_ = finalType ?? "";
         mEachItemHeight_ = eachHeight;
-        if (mRollItem1_ != null) mRollItem1_.transform.localPosition = Vector3.zero;
-        if (mRollItem2_ != null) mRollItem2_.transform.localPosition = new Vector3(0f, eachHeight, 0f);
+        PlaceCell(mRollItem1_, 0f);
+        PlaceCell(mRollItem2_, eachHeight);
         mCheckPosY_ = -eachHeight;
         mFinshAction_ = finshAction;
         mChangeIndex_ = 0;
@@ -56,7 +56,7 @@ public class RollEffectItem : Behaviour
             mCheckPosY_ -= mEachItemHeight_;
             var cell = (mChangeIndex_ % 2 == 1) ? mRollItem1_ : mRollItem2_;
             if (cell == null) continue;
-            cell.transform.localPosition = new Vector3(0f, mEachItemHeight_ * (mChangeIndex_ + 1), 0f);
+            PlaceCell(cell, mEachItemHeight_ * (mChangeIndex_ + 1));
             string face;
             if (mChangeIndex_ + 1 == mRollTime_) face = mFinalTypeStr_;
             else if (mRandomTypeStrsList_.Count > 0) face = mRandomTypeStrsList_[EngineRandom.Range(0, mRandomTypeStrsList_.Count)];
@@ -68,6 +68,13 @@ public class RollEffectItem : Behaviour
         float y = mRollNode_.localPosition.y;
         Show(mRollItem1_, y);
         Show(mRollItem2_, y);
+    }
+
+    // A cell keeps its depth from the template: it is drawn in front of the reel's window, not behind it.
+    private static void PlaceCell(SpriteRenderer? cell, float y)
+    {
+        if (cell == null) return;
+        cell.transform.localPosition = new Vector3(0f, y, cell.transform.localPosition.z);
     }
 
     private void Show(SpriteRenderer? cell, float stripY)

@@ -160,6 +160,32 @@ public sealed class Animator : Behaviour
         if (prev is not null) FireEvents(prev);
     }
 
+    /// <summary>
+    /// Poses the object from the given clips at the given times (clamped, or wrapped for looping clips), blended by
+    /// their weights, instead of from its states: a timeline's animation track drives it this way.
+    /// </summary>
+    public void SampleClips(IReadOnlyList<(AnimationClip clip, float time, float weight)> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        for (int i = 0; i < _slots.Count; i++) { _slots[i].sum = 0f; _slots[i].weight = 0f; }
+        for (int c = 0; c < clips.Count; c++)
+        {
+            var (clip, time, weight) = clips[c];
+            if (clip is null || !(weight > 0f)) continue;
+            var resolved = Resolve(clip);
+            float len = clip.duration;
+            float t = len <= 0f ? 0f : clip.loop ? Mathf.Repeat(time, len) : Mathf.Clamp(time, 0f, len);
+            for (int i = 0; i < resolved.slots.Length && i < clip.curves.Count; i++)
+            {
+                if (resolved.slots[i] < 0) continue;
+                var s = _slots[resolved.slots[i]];
+                s.sum += clip.curves[i].curve.Evaluate(t) * weight;
+                s.weight += weight;
+            }
+        }
+        for (int i = 0; i < _slots.Count; i++) if (_slots[i].weight > 0f) Apply(_slots[i]);
+    }
+
     private void Step(Playing p, float dt) => p.time += dt * speed * p.state.speed;
 
     private AnimatorState? Find(int hash, string? name)

@@ -11,6 +11,16 @@ public sealed class TimelineClip
     public double easeInDuration;
     /// <summary>Seconds over which the weight falls back to 0 before the end.</summary>
     public double easeOutDuration;
+    /// <summary>Made to be recorded into (an animation track's recordable clip).</summary>
+    public bool recordable;
+    /// <summary>Keyframed values of the clip's own parameters, once made by <see cref="CreateCurves"/>.</summary>
+    public AnimationClip? curves;
+
+    public bool hasCurves => curves is not null && curves.curves.Count > 0;
+
+    /// <summary>Makes the clip's (empty) parameter curves under that name, replacing any.</summary>
+    public void CreateCurves(string curvesClipName) =>
+        curves = new AnimationClip { name = string.IsNullOrEmpty(curvesClipName) ? "Clip Parameters" : curvesClipName };
 
     public double end
     {

@@ -30,7 +30,12 @@ internal static class BuiltInLoaders
             return null;
         }
 
-        if (!HierarchyDocument.LooksLikeHierarchy(doc.RootElement)) return null;
+        if (!HierarchyDocument.LooksLikeHierarchy(doc.RootElement))
+        {
+            if (requested == typeof(GameObject))
+                EngineLog.LogError($"{reader.DocumentPath}: not a template: {DescribeRoot(doc.RootElement)}; a template is an object with an \"objects\" list");
+            return null;
+        }
         var roots = HierarchyDocument.Build(reader, doc.RootElement, TemplateStore.Scene, true);
         reader.LogProblems();
         if (roots.Count == 0) return null;
@@ -51,7 +56,12 @@ internal static class BuiltInLoaders
         }
 
         var root = doc.RootElement;
-        var hasType = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out _);
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            if (explicitlyData) EngineLog.LogError($"{reader.DocumentPath}: not a {requested.Name}: {DescribeRoot(root)}; a data asset is an object of fields");
+            return null;
+        }
+        var hasType = root.TryGetProperty("$type", out _);
         // Without a "$type" the document is a data asset only when a concrete kind was asked for.
         if (!hasType && !explicitlyData) return null;
         if (HierarchyDocument.LooksLikeHierarchy(root)) return null;
@@ -59,4 +69,12 @@ internal static class BuiltInLoaders
         var result = DocumentSerializer.ReadParsed(reader, doc, declared);
         return result.Value as DataAsset;
     }
+
+    private static string DescribeRoot(JsonElement root) => root.ValueKind switch
+    {
+        JsonValueKind.Array => "the document's root is a list",
+        JsonValueKind.Null => "the document's root is null",
+        JsonValueKind.Object => "the document's root object has no \"objects\" list",
+        _ => "the document's root is a " + root.ValueKind.ToString().ToLowerInvariant(),
+    };
 }

@@ -27,7 +27,9 @@ public static class Resources
         var found = LoadNormalized(key, type, out var otherType);
         if (found is null)
         {
-            if (otherType != null) EngineLog.LogWarning($"Resources.Load: \"{key}\" is a {otherType.Name}, not a {type.Name}");
+            // The same kind that was asked for, yet nothing: the document itself is wrong, and its loader said why.
+            if (otherType != null && type.IsAssignableFrom(otherType)) EngineLog.LogWarning($"Resources.Load: \"{key}\" cannot be read as a {type.Name}");
+            else if (otherType != null) EngineLog.LogWarning($"Resources.Load: \"{key}\" is a {otherType.Name}, not a {type.Name}");
             else EngineLog.LogWarning($"Resources.Load: nothing at \"{key}\"");
         }
 

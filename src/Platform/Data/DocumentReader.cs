@@ -668,7 +668,7 @@ internal sealed class DocumentReader
 
             var depth = _path.Depth;
             _path.PushField(field.Key);
-            if (ReadValue(p.Value, field.Plan, out var v))
+            if (ReadValue(p.Value, field.Plan, out var v) && WithinBounds(field, v))
             {
                 try
                 {
@@ -683,8 +683,52 @@ internal sealed class DocumentReader
             _path.Truncate(depth);
         }
 
+        var required = plan.RequiredFields;
+        for (var i = 0; i < required.Count; i++)
+        {
+            if (e.TryGetProperty(required[i].KeyUtf8, out _)) continue;
+            _path.PushField(required[i].Key);
+            Error($"{TypeName(plan.Type)} needs \"{required[i].Key}\"");
+            _path.Pop();
+        }
+
         if (target is ISerializationCallbackReceiver cb) _callbacks.Add(cb);
     }
+
+    // A number outside its field's range or a text past its length is reported and not taken.
+    private bool WithinBounds(FieldPlan field, object? v)
+    {
+        if (field.Range is { } range && v != null && AsNumber(v) is { } n && !(n >= range.Min && n <= range.Max))
+        {
+            Error($"{Format(n)} is outside {Format(range.Min)} to {Format(range.Max)}");
+            return false;
+        }
+
+        if (field.MaxLength is { } max && v is string text && text.Length > max.Max)
+        {
+            Error($"a text of {text.Length} characters; at most {max.Max} are taken");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static double? AsNumber(object v) => v switch
+    {
+        int i => i,
+        long l => l,
+        short s => s,
+        byte b => b,
+        sbyte sb => sb,
+        ushort us => us,
+        uint u => u,
+        ulong ul => ul,
+        float f => f,
+        double d => d,
+        _ => null,
+    };
+
+    private static string Format(double d) => d.ToString("G", System.Globalization.CultureInfo.InvariantCulture);
 
     private bool ResolveRef(JsonElement r, Type declared, out object? value)
     {

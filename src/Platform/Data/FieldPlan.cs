@@ -10,7 +10,14 @@ internal sealed class FieldPlan
         Key = key;
         KeyUtf8 = System.Text.Encoding.UTF8.GetBytes(key);
         Field = field;
+        Range = field.GetCustomAttribute<ValueRangeAttribute>();
+        MaxLength = field.GetCustomAttribute<MaxTextLengthAttribute>();
+        Required = field.IsDefined(typeof(RequiredFieldAttribute), false);
     }
+
+    public ValueRangeAttribute? Range { get; }
+    public MaxTextLengthAttribute? MaxLength { get; }
+    public bool Required { get; }
 
     public string Key { get; }
 

@@ -43,6 +43,11 @@ internal sealed class TypePlan
     public bool AllowsInline { get; }
 
     public IReadOnlyList<FieldPlan> Fields => _fields ??= BuildFields(Type);
+
+    /// <summary>The fields every document of the type must give.</summary>
+    public IReadOnlyList<FieldPlan> RequiredFields => _required ??= Fields.Where(f => f.Required).ToArray();
+
+    private IReadOnlyList<FieldPlan>? _required;
     private IReadOnlyList<FieldPlan>? _fields;
 
     private Dictionary<string, FieldPlan>? _byKey;

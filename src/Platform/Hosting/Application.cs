@@ -106,6 +106,9 @@ public static class Application
         internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
+    /// <summary>The player's own data folder, used when no other is named.</summary>
+    public static string defaultPersistentDataPath => DefaultDataDir();
+
     private static string DefaultDataDir()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -115,16 +118,18 @@ public static class Application
         return Path.Combine(home, ".local", "share", GameFolderName);
     }
 
-    /// <summary>The nearest "content" folder walking up from the program's folder (then from the working folder).</summary>
-    internal static string? FindContentRoot()
+    /// <summary>
+    /// The nearest "content" folder walking up from the program's folder. The working folder is never searched:
+    /// content found wherever the program happens to be started would be someone else's.
+    /// </summary>
+    public static string? FindContentRoot() => FindContentRoot(AppContext.BaseDirectory);
+
+    internal static string? FindContentRoot(string programFolder)
     {
-        foreach (string start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+        for (DirectoryInfo? d = new(programFolder); d is not null; d = d.Parent)
         {
-            for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
-            {
-                string c = Path.Combine(d.FullName, "content");
-                if (Directory.Exists(c)) return c;
-            }
+            string c = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(c)) return c;
         }
         return null;
     }

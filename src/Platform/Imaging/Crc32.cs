@@ -1,28 +1,15 @@
 namespace Platform.Imaging;
 
-/// <summary>The CRC-32 (polynomial 0xEDB88320) PNG chunks carry.</summary>
+/// <summary>The CRC-32 PNG chunks carry (over the chunk type, then its data).</summary>
 internal static class Crc32
 {
-    private static readonly uint[] Table = Build();
+    public static uint Compute(ReadOnlySpan<byte> data) => System.IO.Hashing.Crc32.HashToUInt32(data);
 
-    private static uint[] Build()
+    public static uint Compute(ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(type);
+        crc.Append(data);
+        return crc.GetCurrentHashAsUInt32();
     }
-
-    public static uint Update(uint crc, ReadOnlySpan<byte> data)
-    {
-        uint c = ~crc;
-        foreach (byte b in data) c = Table[(c ^ b) & 0xFF] ^ (c >> 8);
-        return ~c;
-    }
-
-    public static uint Compute(ReadOnlySpan<byte> data) => Update(0, data);
 }

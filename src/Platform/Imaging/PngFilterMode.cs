@@ -5,6 +5,6 @@ public enum PngFilterMode
     /// <summary>Every row unfiltered: fastest.</summary>
     None,
 
-    /// <summary>Per row, the filter with the smallest sum of absolute differences: smaller files.</summary>
+    /// <summary>Per row, the filter that promises the smallest file.</summary>
     Adaptive,
 }

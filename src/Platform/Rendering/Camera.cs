@@ -16,7 +16,7 @@ public sealed class Camera : Behaviour
     internal int registrationIndex = -1;
 
     [field: SerializeField] public bool orthographic { get; set; }
-    [field: SerializeField] public float orthographicSize { get; set; } = 5f;
+    [field: SerializeField, Data.ValueRange(0.0001, 1e6)] public float orthographicSize { get; set; } = 5f;
     [field: SerializeField] public float fieldOfView { get; set; } = 60f;
     [field: SerializeField] public float nearClipPlane { get; set; } = 0.3f;
     [field: SerializeField] public float farClipPlane { get; set; } = 1000f;

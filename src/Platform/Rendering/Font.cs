@@ -64,6 +64,12 @@ public sealed class Font : EngineObject
     public float Ascent(int pixelSize) => GetPage(pixelSize).ascent;
     public float Descent(int pixelSize) => GetPage(pixelSize).descent;
 
+    /// <summary>Height of the lower-case letters above the baseline: the top of 'x', or half the ascent without one.</summary>
+    public float XHeight(int pixelSize) => TryGetGlyph('x', pixelSize, out var g) && g.height > 0 ? g.bearingY : Ascent(pixelSize) * 0.5f;
+
+    /// <summary>Height of the capitals above the baseline: the top of 'H', or 0.7 of the ascent without one.</summary>
+    public float CapHeight(int pixelSize) => TryGetGlyph('H', pixelSize, out var g) && g.height > 0 ? g.bearingY : Ascent(pixelSize) * 0.7f;
+
     /// <summary>Back to the headless font: the desktop backend installs its factory again when it starts.</summary>
     internal static void ResetStatics()
     {

@@ -57,6 +57,10 @@ public sealed class Shader : EngineObject
             Tex("_MainTex"), Col("_Color", Color.black));
         Add("Custom/TileShadow", ShaderEffect.TileShadow, ShaderBlend.Alpha,
             Tex("_MainTex"), Col("_Color", Color.white), Col("_ShadowColor", new Color(0f, 0f, 0f, 0.35f)), Flt("_CheckZ", -100000f));
+        // Writes the stencil where its sprite is opaque enough, and no colour: it cuts holes for stencil-tested graphics.
+        Add("UI/StencilWrite", ShaderEffect.AlphaClip, ShaderBlend.Alpha,
+            Tex("_MainTex"), Col("_Color", Color.white), Flt("_Cutoff", 0.5f), Flt("_Stencil", 1f), Flt("_StencilComp", 8f),
+            Flt("_StencilOp", 2f), Flt("_ColorMask", 0f));
         // The outline of a mesh: its shell pushed outwards, drawn from the inside only, behind the mesh itself.
         s_shaders[OutlineHullName] = new Shader(OutlineHullName, ShaderEffect.Default, ShaderBlend.Opaque, ShaderCull.Front, common);
     }

@@ -20,4 +20,6 @@ public enum ShaderEffect
     Silhouette,
     /// <summary>A dark copy of the texture's shape (_ShadowColor); hidden on fragments nearer than _CheckZ.</summary>
     TileShadow,
+    /// <summary>Default, with fragments whose alpha lies below _Cutoff discarded (stencil masks keep their sprite's shape).</summary>
+    AlphaClip,
 }

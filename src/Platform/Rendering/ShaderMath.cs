@@ -19,6 +19,7 @@ public static class ShaderMath
     private static readonly int OutlineWidth = Shader.PropertyToID("_OutlineWidth");
     private static readonly int ShadowColor = Shader.PropertyToID("_ShadowColor");
     private static readonly int CheckZ = Shader.PropertyToID("_CheckZ");
+    private static readonly int Cutoff = Shader.PropertyToID("_Cutoff");
 
     /// <summary>A property as the draw sees it: the renderer's block first, then the material (or its shader's default).</summary>
     public static Vector4 Value(Material mat, MaterialPropertyBlock? block, int id) =>
@@ -89,6 +90,10 @@ public static class ShaderMath
                 result = new Color(sc.r, sc.g, sc.b, texel.a * vertex.a * tint.a * sc.a);
                 return true;
             }
+            case ShaderEffect.AlphaClip:
+                if (c.a < Flt(mat, block, Cutoff)) { result = default; return false; }
+                result = c;
+                return true;
             default:
                 result = c;
                 return true;

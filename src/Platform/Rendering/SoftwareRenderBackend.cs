@@ -15,6 +15,7 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         public Color[] pixels = Array.Empty<Color>();
         /// <summary>Depth in normalized device units (−1 near, 1 far), made on the first 3D pass.</summary>
         public float[]? depth;
+        public byte[] stencil = Array.Empty<byte>();
     }
 
     private sealed class Sampler : ITextureSampler
@@ -61,6 +62,7 @@ public sealed class SoftwareRenderBackend : IRenderBackend
 
     private readonly Surface _screen = new();
     private readonly Sampler _sampler = new();
+    private StencilState _stencil;
 
     public bool drawsPixels => true;
 
@@ -90,6 +92,8 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         {
             ref readonly DrawPass pass = ref list.GetPass(p);
             var target = SurfaceOf(pass.target);
+            if (target.stencil.Length != target.pixels.Length) target.stencil = new byte[target.pixels.Length];
+            else Array.Clear(target.stencil);
             var vp = pass.viewport;
             int vx0 = Math.Max(0, (int)MathF.Round(vp.x)), vy0 = Math.Max(0, (int)MathF.Round(vp.y));
             int vx1 = Math.Min(target.width, (int)MathF.Round(vp.xMax)), vy1 = Math.Min(target.height, (int)MathF.Round(vp.yMax));
@@ -114,6 +118,7 @@ public sealed class SoftwareRenderBackend : IRenderBackend
                 }
                 if (cx0 >= cx1 || cy0 >= cy1) continue;
                 var mat = cmd.material is not null && cmd.material ? cmd.material : Material.spriteDefault;
+                _stencil = StencilState.Of(mat);
                 Bind(cmd.texture);
                 for (int k = cmd.firstIndex; k + 2 < cmd.firstIndex + cmd.indexCount; k += 3)
                     Triangle(target, pass, mat, cmd.block, verts[idx[k]], verts[idx[k + 1]], verts[idx[k + 2]], cx0, cy0, cx1, cy1);
@@ -216,10 +221,14 @@ public sealed class SoftwareRenderBackend : IRenderBackend
                     (w0 * a.colw.z + w1 * b.colw.z + w2 * c.colw.z) * k,
                     (w0 * a.colw.w + w1 * b.colw.w + w2 * c.colw.w) * k);
                 float z = (w0 * a.zw + w1 * b.zw + w2 * c.zw) * k;
+                bool stencil = _stencil.enabled;
+                if (stencil && !_stencil.Test(target.stencil[at])) continue;
                 if (!ShaderMath.Shade(mat, block, _sampler, uv, col, z, out Color s)) continue;
+                if (stencil) target.stencil[at] = _stencil.Apply(target.stencil[at]);
+                if (depth) target.depth![at] = fz;
+                if (!_stencil.writesColor) continue;
                 ref Color d = ref target.pixels[at];
                 d = Blend(blend, s, d);
-                if (depth) target.depth![at] = fz;
             }
         }
     }

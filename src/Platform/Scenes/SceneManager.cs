@@ -164,7 +164,7 @@ public static class SceneManager
             var source = SceneSource.Find(path);
             if (source == null)
             {
-                EngineLog.LogError($"Scene \"{path}\" couldn't be loaded: there is no scene document content/Scenes/{path}.json and no scene registered by that path");
+                ContentFailure.Report($"the scene \"{path}\" couldn't be loaded: there is no scene document content/Scenes/{path}.json and no scene registered by that path");
                 return;
             }
 

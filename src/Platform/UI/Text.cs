@@ -43,7 +43,7 @@ public class Text : MaskableGraphic, ILayoutElement
         set { if (field != value) { field = value; SetAllDirty(); } }
     }
 
-    [field: SerializeField]
+    [field: SerializeField, Data.ValueRange(0, 2000)]
     public int fontSize
     {
         get;
@@ -63,6 +63,17 @@ public class Text : MaskableGraphic, ILayoutElement
         get;
         set { if (field != value) { field = value; SetVerticesDirty(); } }
     } = TextAnchor.UpperLeft;
+
+    /// <summary>
+    /// When set, the first line's baseline, midline or capline sits on the rectangle's vertical middle, and the
+    /// vertical part of <see cref="alignment"/> is not used.
+    /// </summary>
+    [field: SerializeField]
+    public TextLineAnchor lineAnchor
+    {
+        get;
+        set { if (field != value) { field = value; SetVerticesDirty(); } }
+    }
 
     [field: SerializeField]
     public bool alignByGeometry
@@ -179,6 +190,7 @@ public class Text : MaskableGraphic, ILayoutElement
             richText = supportRichText,
             lineSpacing = lineSpacing,
             alignment = alignment,
+            lineAnchor = lineAnchor,
             horizontalOverflow = horizontalOverflow,
             verticalOverflow = verticalOverflow,
             width = extents.x,

@@ -12,6 +12,8 @@ internal struct TextGenerationSettings
     public bool richText;
     public float lineSpacing;
     public TextAnchor alignment;
+    /// <summary>When set, the first line's baseline, midline or capline sits on the rectangle's middle.</summary>
+    public TextLineAnchor lineAnchor;
     public HorizontalWrapMode horizontalOverflow;
     public VerticalWrapMode verticalOverflow;
     public float width;          // rectangle, in pixels

@@ -79,7 +79,7 @@ internal sealed class TextGenerator
         }
         Layout(text, settings, font, size);
         fontSizeUsed = size;
-        Place(settings);
+        Place(settings, font);
     }
 
     /// <summary>Measures without placing glyphs (preferred sizes).</summary>
@@ -264,7 +264,7 @@ internal sealed class TextGenerator
         });
     }
 
-    private void Place(in TextGenerationSettings settings)
+    private void Place(in TextGenerationSettings settings, IGlyphSource font)
     {
         int a = (int)settings.alignment;
         float hAlign = (a % 3) * 0.5f;
@@ -288,6 +288,18 @@ internal sealed class TextGenerator
         for (int l = 0; l < lineCount; l++) { shownHeight += lines[l].height; shownWidth = Math.Max(shownWidth, lines[l].width); }
 
         float top = -MathF.Round((settings.height - shownHeight) * vAlign);
+        if (settings.lineAnchor != TextLineAnchor.None && lineCount > 0)
+        {
+            // The first baseline goes to the middle, lifted by half the chosen letter height.
+            int px = lines[0].maxPixelSize;
+            float lift = settings.lineAnchor switch
+            {
+                TextLineAnchor.Midline => font.XHeight(px) * 0.5f,
+                TextLineAnchor.Capline => font.CapHeight(px) * 0.5f,
+                _ => 0f,
+            };
+            top = MathF.Round(-settings.height * 0.5f - lift + lines[0].ascent);
+        }
         float y = top;
         for (int l = 0; l < lineCount; l++)
         {

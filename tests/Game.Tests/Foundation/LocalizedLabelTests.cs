@@ -118,6 +118,65 @@ public sealed class LocalizedLabelTests : IDisposable
         Assert.Equal(TextAnchor.UpperLeft, label.alignment);
     }
 
+    static (RichTextLabel label, LocalizerRichText localizer) RichLabel(string key)
+    {
+        var go = new GameObject("rich", typeof(RectTransform));
+        go.SetActive(false);
+        var label = go.AddComponent<RichTextLabel>();
+        label.fontSize = 37;
+        ((RectTransform)go.transform).sizeDelta = new Vector2(100f, 40f);
+        var localizer = go.AddComponent<LocalizerRichText>();
+        typeof(LocalizerRichText).GetField("_localizerTextID", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(localizer, key);
+        go.SetActive(true);
+        return (label, localizer);
+    }
+
+    [Fact]
+    public void In_Arabic_both_labels_reflow_a_set_key_alike()
+    {
+        Localizer.Language = "AR";
+        var (plain, plainLocalizer) = Label("");
+        var (rich, richLocalizer) = RichLabel("");
+        foreach (var key in new[] { "body", "words" })
+        {
+            plainLocalizer.LocalizerTextID = key;
+            richLocalizer.LocalizerTextID = key;
+            Assert.Equal(plain.text, rich.text);
+        }
+        // Four characters a line: each word is a line of its own.
+        Assert.Equal("واحد " + Environment.NewLine + "اثنان " + Environment.NewLine + "ثلاثة ", rich.text);
+        richLocalizer.Wrap = false;
+        richLocalizer.LocalizerTextID = "words";
+        Assert.Equal("واحد اثنان ثلاثة", rich.text);
+    }
+
+    [Fact]
+    public void A_rich_label_fills_itself_and_gives_its_key_text()
+    {
+        var (rich, _) = RichLabel("body");
+        Assert.Equal("first\nsecond", rich.text);
+        Assert.Equal("first</n>second", rich.GetLocalText());
+        var bare = new GameObject("bare", typeof(RectTransform)).AddComponent<RichTextLabel>();
+        bare.text = "own";
+        Assert.Equal("own", bare.GetLocalText());
+        Assert.True(bare.supportRichText);
+    }
+
+    [Theory]
+    [InlineData(TextAlignmentOptions.BaselineLeft, TextAlignmentOptions.BaselineRight, TextLineAnchor.Baseline)]
+    [InlineData(TextAlignmentOptions.CaplineJustified, TextAlignmentOptions.CaplineRight, TextLineAnchor.Capline)]
+    [InlineData(TextAlignmentOptions.TopGeoAligned, TextAlignmentOptions.TopRight, TextLineAnchor.None)]
+    public void Forced_right_alignment_of_a_rich_label_keeps_its_row(TextAlignmentOptions from, TextAlignmentOptions to, TextLineAnchor line)
+    {
+        Localizer.Language = "AR";
+        var (rich, localizer) = RichLabel("title");
+        rich.alignmentOptions = from;
+        localizer.AR_force_align_right = true;
+        Assert.Equal(to, rich.alignmentOptions);
+        Assert.Equal(line, rich.lineAnchor);
+    }
+
     [Fact]
     public void Plain_labels_set_text_through_the_reflow()
     {

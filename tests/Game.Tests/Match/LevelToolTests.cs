@@ -62,8 +62,9 @@ public class LevelToolTests
         string content = MatchHost.ContentRoot();
         var faces = Directory.GetFiles(Path.Combine(content, "Resources", "Sprites", "Tiles"), "*.png")
             .Select(Path.GetFileNameWithoutExtension).Where(n => n!.All(char.IsLower)).Select(n => n!).ToHashSet();
-        var packs = Directory.GetDirectories(Path.Combine(content, "StreamingAssets"));
-        Assert.Equal(71, packs.Count(p => Path.GetFileName(p).StartsWith("level_") || Path.GetFileName(p).StartsWith("daily_")));
+        var packs = Directory.GetDirectories(Path.Combine(content, "StreamingAssets"))
+            .Where(p => Path.GetFileName(p).StartsWith("level_") || Path.GetFileName(p).StartsWith("daily_")).ToArray();
+        Assert.Equal(71, packs.Length);
         foreach (var pack in packs)
         {
             foreach (var file in Directory.GetFiles(pack, "*.json"))

@@ -121,3 +121,46 @@ public class WholeLevelLossAndGroupsTests
         }
     }
 }
+
+public class LevelStartReelTests
+{
+    [Fact]
+    public void The_reel_faces_spin_in_front_of_the_reel_window_and_the_stack_top_shows_its_face_after()
+    {
+        using var m = MatchHost.Start(5);
+        var reels = Platform.Objects.EngineObject.FindObjectsOfType<RollEffectItem>().Where(r => r.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(reels);
+        int seen = 0;
+        for (int f = 0; f < 240 && reels.Any(r => r != null && r.gameObject.activeInHierarchy); f++)
+        {
+            foreach (var reel in reels.Where(r => r != null && r.gameObject.activeInHierarchy))
+            {
+                float window = reel.transform.Find("Window")!.position.z;
+                foreach (var cell in new[] { reel.mRollItem1_!, reel.mRollItem2_! }.Where(c => c.enabled && c.sprite != null))
+                {
+                    Assert.True(cell.transform.position.z < window, "a reel face is drawn behind the reel's window");
+                    seen++;
+                }
+            }
+            m.Host.RunFrames(1);
+        }
+        Assert.True(seen > 0, "no reel face was shown");
+        Assert.All(reels, r => Assert.False(r.gameObject.activeInHierarchy));
+        var tops = m.Manager.mGroupExistItemRecorder_[0].Where(t => t.mItemConfig_!.mExtendConfig_ is MatchItemExtendConfig_OverlapTop);
+        Assert.All(tops, t => Assert.True(t.mFace_!.gameObject.activeSelf && t.mFace_.sprite != null, "a stack top shows no face after its reel"));
+    }
+
+    [Fact]
+    public void Hidden_stack_tiles_stay_hidden_after_a_random_re_deal()
+    {
+        using var m = MatchHost.Start(5);
+        var mgr = m.Manager;
+        var hidden = mgr.mGroupExistItemRecorder_[0].Where(t => !t.CanColect() && t.mFace_!.sprite == null).ToList();
+        Assert.NotEmpty(hidden);
+        mgr.mGetItemFaceType_ = Manager_MatchGame.GetItemFaceType.eAllRandom;
+        mgr.mChangeFaceUseTempHashSet.Clear();
+        mgr.ChangeExistItemsFace();
+        Assert.All(hidden, t => Assert.Null(t.mFace_!.sprite));
+        Assert.All(mgr.mGroupExistItemRecorder_[0].Where(t => t.CanColect()), t => Assert.NotNull(t.mFace_!.sprite));
+    }
+}

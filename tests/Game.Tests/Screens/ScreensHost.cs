@@ -17,6 +17,7 @@ public sealed class ScreensHost : IDisposable
     readonly string _dataDir = Directory.CreateTempSubdirectory("screens-data-").FullName;
     public readonly List<(LogLevel Level, string Text)> Log = new();
     public HeadlessHost Host { get; }
+    public string DataDir => _dataDir;
     public GameManager Gm { get; }
 
     public ScreensHost()

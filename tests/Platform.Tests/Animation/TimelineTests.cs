@@ -238,3 +238,55 @@ public sealed class TimelineDocumentTests
         Assert.Equal("a", ((LabelClip)t.tracks[0].clips[0].asset!).label);
     }
 }
+
+public sealed class AnimationTrackTests : IDisposable
+{
+    private readonly HeadlessHost _host = TestContent.Host();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void AnimationTrackPosesItsObjectAtTheTimeSinceEachClipBegan()
+    {
+        var asset = DataAsset.CreateInstance<TimelineAsset>();
+        var track = new AnimationTrack();
+        asset.tracks.Add(track);
+        var moveX = new AnimationClip { curves = { new ClipCurve { propertyName = "localPosition.x", curve = AnimationCurve.Linear(0f, 0f, 1f, 10f) } } };
+        var moveY = new AnimationClip { curves = { new ClipCurve { propertyName = "localPosition.y", curve = AnimationCurve.Constant(0f, 1f, 4f) } } };
+        track.clips.Add(new TimelineClip { start = 1.0, duration = 1.0, asset = new AnimationPlayableAsset { clip = moveX } });
+        track.clips.Add(new TimelineClip { start = 3.0, duration = 1.0, asset = new AnimationPlayableAsset { clip = moveY } });
+        var target = new GameObject("Target");
+        var go = new GameObject("Director");
+        var d = go.AddComponent<PlayableDirector>();
+        d.playOnAwake = false;
+        d.playableAsset = asset;
+        d.SetGenericBinding(track, target);
+        d.Play();
+        _host.RunFrames(5, 0.1f);
+        Assert.Equal(0f, target.transform.localPosition.x);
+        _host.RunFrames(10, 0.1f); // 1.5 s: half way through the first clip
+        Assert.Equal(5f, target.transform.localPosition.x, 3);
+        Assert.NotNull(target.GetComponent<Animator>());
+        _host.RunFrames(10, 0.1f); // 2.5 s: between clips the pose stays
+        Assert.InRange(target.transform.localPosition.x, 9f, 10f);
+        _host.RunFrames(10, 0.1f); // 3.5 s
+        Assert.Equal(4f, target.transform.localPosition.y, 3);
+    }
+
+    [Fact]
+    public void RecordableClipIsAnEmptyAnimationClipAfterTheLastClip()
+    {
+        var track = new AnimationTrack();
+        track.clips.Add(new TimelineClip { start = 0.0, duration = 2.0 });
+        var clip = track.CreateRecordableClip("Take");
+        Assert.True(clip.recordable);
+        Assert.Equal(2.0, clip.start);
+        Assert.Equal("Take", clip.displayName);
+        var anim = Assert.IsType<AnimationPlayableAsset>(clip.asset).clip!;
+        Assert.Equal("Take", anim.name);
+        Assert.Empty(anim.curves);
+        Assert.False(clip.hasCurves);
+        clip.CreateCurves("Params");
+        Assert.Equal("Params", clip.curves!.name);
+    }
+}

@@ -86,6 +86,35 @@ public class ResourcesTests
     }
 
     [Theory]
+    [InlineData("[]", "root is a list")]
+    [InlineData("null", "root is null")]
+    [InlineData("7", "root is a number")]
+    [InlineData("{\"name\":\"x\"}", "has no \"objects\" list")]
+    public void A_template_or_data_document_of_the_wrong_shape_says_what_is_wrong(string text, string reason)
+    {
+        using var content = TestContent.Temp();
+        content.Write("Resources/UI/Bad.json", text);
+        content.Write("Resources/Data/Bad.json", text);
+        using var host = TestContent.Host(content.Root);
+        var log = CaptureLog(out var stop);
+        try
+        {
+            Assert.Null(Resources.Load<GameObject>("UI/Bad"));
+            // An object of fields is a good data asset; only the other shapes are not.
+            if (text[0] != '{') Assert.Null(Resources.Load<TestDataAsset>("Data/Bad"));
+        }
+        finally
+        {
+            stop();
+        }
+
+        Assert.Contains(log, l => l.StartsWith("Error") && l.Contains("UI/Bad") && l.Contains("not a template") && l.Contains(reason));
+        if (text[0] != '{')
+            Assert.Contains(log, l => l.StartsWith("Error") && l.Contains("Data/Bad") && l.Contains("not a TestDataAsset") && l.Contains(reason));
+        Assert.DoesNotContain(log, l => l.Contains("is a GameObject, not a GameObject"));
+    }
+
+    [Theory]
     [InlineData("../secret")]
     [InlineData("Text/../../secret")]
     [InlineData("/etc/passwd")]

@@ -100,6 +100,57 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(left + 10f, gen.quads[1].min.x);
     }
 
+    /// <summary>Like <see cref="Glyphs"/>, but 'x' stands 10 px and 'H' 14 px above the baseline at 20 px.</summary>
+    private sealed class Letters : IGlyphSource
+    {
+        private readonly Glyphs plain = new();
+        public bool hasBoldFace => false;
+
+        public bool TryGetGlyph(int codepoint, int pixelSize, bool bold, out GlyphMetrics g)
+        {
+            plain.TryGetGlyph(codepoint, pixelSize, bold, out g);
+            if (codepoint is 'x' or 'H') g.height = g.bearingY = codepoint == 'x' ? pixelSize / 2 : pixelSize * 7 / 10;
+            return true;
+        }
+
+        public int LineHeight(int pixelSize) => pixelSize;
+        public int Ascent(int pixelSize) => pixelSize * 3 / 4;
+        public Texture? GetAtlas(int pixelSize, bool bold) => null;
+    }
+
+    [Theory]
+    [InlineData(TextLineAnchor.Baseline, -50f)]
+    [InlineData(TextLineAnchor.Midline, -55f)]
+    [InlineData(TextLineAnchor.Capline, -57f)]
+    public void A_line_anchor_puts_the_first_baseline_by_the_fonts_letter_heights_on_the_middle(TextLineAnchor anchor, float baseline)
+    {
+        var gen = new TextGenerator();
+        var settings = new TextGenerationSettings
+        {
+            scale = 1f, fontSize = 20, lineSpacing = 1f, alignment = TextAnchor.LowerLeft, lineAnchor = anchor,
+            horizontalOverflow = HorizontalWrapMode.Wrap, width = 100f, height = 100f, color = new Color32(0, 0, 0, 255),
+        };
+        gen.Populate("Hx\nx", settings, new Letters());
+        Assert.Equal(baseline, gen.quads[0].min.y);
+        Assert.Equal(baseline, gen.quads[1].min.y);
+        Assert.Equal(baseline - 20f, gen.quads[2].min.y);
+    }
+
+    [Theory]
+    [InlineData(TextAlignmentOptions.TopLeft, TextAnchor.UpperLeft, TextLineAnchor.None, TextAlignmentOptions.TopRight)]
+    [InlineData(TextAlignmentOptions.MiddleJustified, TextAnchor.MiddleLeft, TextLineAnchor.None, TextAlignmentOptions.MiddleRight)]
+    [InlineData(TextAlignmentOptions.BottomGeoAligned, TextAnchor.LowerCenter, TextLineAnchor.None, TextAlignmentOptions.BottomRight)]
+    [InlineData(TextAlignmentOptions.BaselineFlush, TextAnchor.MiddleLeft, TextLineAnchor.Baseline, TextAlignmentOptions.BaselineRight)]
+    [InlineData(TextAlignmentOptions.MidlineCenter, TextAnchor.MiddleCenter, TextLineAnchor.Midline, TextAlignmentOptions.MidlineRight)]
+    [InlineData(TextAlignmentOptions.CaplineRight, TextAnchor.MiddleRight, TextLineAnchor.Capline, TextAlignmentOptions.CaplineRight)]
+    [InlineData(TextAlignmentOptions.Left | TextAlignmentOptions.Right | TextAlignmentOptions.Top, TextAnchor.MiddleCenter, TextLineAnchor.None, TextAlignmentOptions.MiddleRight)]
+    [InlineData(TextAlignmentOptions.Capline, TextAnchor.MiddleCenter, TextLineAnchor.None, TextAlignmentOptions.MiddleRight)]
+    public void Rich_text_alignments_map_onto_the_label_and_turn_right_within_their_row(TextAlignmentOptions a, TextAnchor anchor, TextLineAnchor line, TextAlignmentOptions right)
+    {
+        Assert.Equal((anchor, line), RichTextLabel.Map(a));
+        Assert.Equal(right, TextAlignment.RightAligned(a));
+    }
+
     [Fact]
     public void Lines_are_centred_one_by_one_on_whole_pixels()
     {

@@ -1,4 +1,5 @@
 using KelCore;
+using Platform.Data;
 
 namespace KelGame;
 
@@ -8,7 +9,7 @@ public class CollectionBackgroundConfig
 {
     public string mName_ = "";
     /// <summary>Match level index at which it unlocks.</summary>
-    public int mUnlockLevel_;
+    [ValueRange(0, int.MaxValue)] public int mUnlockLevel_;
     public SpriteRef mThumbnail_;
     public SpriteRef mImage_;
     public SceneObjectRef mBGTemplate;

@@ -1,4 +1,5 @@
 using KelCore;
+using Platform.Data;
 
 namespace KelGame;
 
@@ -7,7 +8,7 @@ namespace KelGame;
 public class CollectionGroupConfig
 {
     public string mName_ = "";
-    public int mUnlockLevel_;
+    [ValueRange(0, int.MaxValue)] public int mUnlockLevel_;
     public AudioClipRef mBackgrondMusic_;
     public List<CollectionBackgroundConfig> mCollectionBackgroundConfig_ = new();
     public List<CollectionMatchItemFaceConfig> mCollectionMatchItemFaceConfig_ = new();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Data;
 
 namespace KelGame;
 
@@ -6,7 +7,7 @@ namespace KelGame;
 [Serializable]
 public class GamePropData
 {
-    public int mPropIndex_;
+    [ValueRange(0, int.MaxValue)] public int mPropIndex_;
     public int mCount_;
 
     public GamePropData()

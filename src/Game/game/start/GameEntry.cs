@@ -22,7 +22,7 @@ public static class GameEntry
     public static void Start(GameStartOptions options)
     {
         string scene = options.firstScene;
-        if (options.level != null || options.daily != null)
+        if (options.level != null || options.daily != null || (options.openWindow != null && scene == BootScene))
         {
             var gm = GameManager.GetInstance() ?? throw new InvalidOperationException("no game state");
             gm.PrepareDirectLevel(options.level, options.daily);

@@ -19,8 +19,11 @@ public partial class GameManager
     /// </summary>
     internal void PrepareDirectLevel(int? level, int? daily)
     {
+        // The bridge to the SDK, as the title page binds it: prices, payments and ads answer.
+        QuenSdk.Instance.Init();
         Init();
         GameSaver.LoadGame();
+        InitPaymentInfo(true);
         mIsNewPlayer_ = false;
         if (daily != null)
         {
@@ -32,7 +35,8 @@ public partial class GameManager
         else
         {
             CurrentMatchGameMode = MatchGameMode.eNormal;
-            MatchLvIndex = (level ?? 1) - 1;
+            if (level != null)
+                MatchLvIndex = level.Value - 1;
         }
         mSceneTransitionTarget_ = SceneTransitionTarget.eMatchGame;
     }

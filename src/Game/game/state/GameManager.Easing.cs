@@ -6,30 +6,8 @@ public partial class GameManager
     /// The collection tile faces a level may use: unlocked faces from group <paramref name="startDataIndex"/> on,
     /// at most the newest <paramref name="maxCount"/>, oldest first; the walk stops at the first locked face.
     /// </summary>
-    public List<string> GetMatchCollectionCanUseFaceList(int startDataIndex, int maxCount)
-    {
-        var held = new List<string>();
-        var groups = mGlobalGameConfig_?.mCollectionsConfig_?.mDatas_;
-        if (groups == null)
-            return held;
-        for (int g = Math.Max(0, startDataIndex); g < groups.Count; g++)
-        {
-            var faces = groups[g]?.mCollectionMatchItemFaceConfig_;
-            if (faces == null)
-                continue;
-            foreach (var face in faces)
-            {
-                if (face == null)
-                    continue;
-                if (face.mUnlockLevel_ > mMatchLvIndex_)
-                    return held;
-                held.Add(face.mItemFaceName_);
-                while (held.Count > maxCount && held.Count > 0)
-                    held.RemoveAt(0);
-            }
-        }
-        return held;
-    }
+    public List<string> GetMatchCollectionCanUseFaceList(int startDataIndex, int maxCount) =>
+        CollectionsConfig.CanUseFaces(mGlobalGameConfig_?.mCollectionsConfig_?.mDatas_, mMatchLvIndex_, startDataIndex, maxCount);
 
     /// <summary>A won normal level: the easing counters start again and the save is written.</summary>
     public void CleanPassLevelData()

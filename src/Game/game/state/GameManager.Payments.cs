@@ -13,6 +13,28 @@ public partial class GameManager
 
     bool mPaymentHandlerAttached_;
 
+    /// <summary>The billing point whose purchase waits for the store's answer, or -1.</summary>
+    public int mPaymentInFlightID_ = -1;
+
+    /// <summary>
+    /// Starts a purchase through the SDK unless one is already waiting for its answer, so that a second tap
+    /// while the store's dialog opens starts nothing (the store would refuse it and report a failure).
+    /// </summary>
+    public bool RequestPayment(int billingPointId)
+    {
+        if (mPaymentInFlightID_ >= 0)
+        {
+            EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "zkm==== Payment {0} ignored: {1} is still running", billingPointId, mPaymentInFlightID_));
+            return false;
+        }
+        var sdk = QuenSdk.Instance;
+        // An unbound bridge skips the call and would never answer.
+        if (sdk.IsBound)
+            mPaymentInFlightID_ = billingPointId;
+        sdk.Pay(billingPointId);
+        return true;
+    }
+
     partial void SubscribePaymentHandler() => InitPaymentSystem();
 
     /// <summary>Attaches the one payment handler to the SDK listener (once for the run).</summary>
@@ -34,6 +56,7 @@ public partial class GameManager
             EngineLog.Log("zkm==== Payment system " + (result == PaymentResult.PaymentSystemValid ? "available" : "unavailable"));
             return;
         }
+        mPaymentInFlightID_ = -1;
         var billing = mGlobalGameConfig_?.mBillingPointConfig_;
         if (result == PaymentResult.Success && billing != null && billing.IsBillingPointIDVaildRunTime(billingPointId))
         {
@@ -95,6 +118,7 @@ public partial class GameManager
         if (!ReadPaymentInfo(text))
             return;
         mIsPaymentInfoLoad_ = true;
+        RaiseRefreshEvent(RefreshEvents.RefreshBillingPrice, "");
     }
 
     /// <summary>Takes the prices of a store text; false when it is not a JSON object with something in it.</summary>

@@ -46,6 +46,8 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
             CopyLocator(locator.mMatchLevelDailyLocatorDatas_, mMatchLevelDailyLocatorDatas_);
     }
 
+    public override void Refresh() => Sync();
+
     static void CopyLocator(Dictionary<int, BaseLevelDataLocatorData> from, Dictionary<int, (string name, string bundle)> to)
     {
         to.Clear();

@@ -3,6 +3,7 @@ using System.Text;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Tweens;
+using Platform.Data;
 
 namespace Kel;
 
@@ -29,7 +30,7 @@ public class ActionBase
     public ActionEaseType actionEaseType_ = ActionEaseType.eDefault;
     public Ease easeType_ = Ease.Unset;
     public AnimationCurve? easeAnimationCurve_;
-    public float delayTime_;
+    [ValueRange(0, 3600)] public float delayTime_;
 
     public ActionBase() { }
 

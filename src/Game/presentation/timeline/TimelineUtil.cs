@@ -30,5 +30,14 @@ public static class TimelineUtil
         return clip;
     }
 
+    /// <summary>Adds a clip to record into, named "Recorded", with its parameter curves made.</summary>
+    public static TimelineClip CreateRecordableClip(AnimationTrack track)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        var clip = track.CreateRecordableClip("Recorded");
+        clip.CreateCurves("Track Parameters");
+        return clip;
+    }
+
     public static AnimationCurve CreateAnimationCurve(params Keyframe[] keys) => new(keys);
 }

@@ -26,6 +26,8 @@ public static class RefreshEvents
     public const string MatchGroupChange = "UI_MatchGroupChange";
     public const string RecycleEnable = "UI_RecycleEnable";
     public const string RefreshBillingPoint = "UI_RefreshBillingPoint";
+    /// <summary>The store's prices have been read: price texts already shown refresh.</summary>
+    public const string RefreshBillingPrice = "UI_RefreshBillingPrice";
     public const string RefreshBrush = "UI_RefreshBrush";
     public const string RefreshDailyCalendar = "UI_RefreshDailyCalendar";
     public const string RefreshDecorationProgress = "UI_RefreshDecorationProgress";

@@ -1,6 +1,7 @@
 using KelCore;
 using Platform;
 using Platform.Assets;
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
@@ -116,9 +117,14 @@ public partial class UI_Manager : Singleton<UI_Manager>
                     uiWindowNameTemplateObjDic_[row.registName_] = row.windowTemplate_;
             }
             EngineLog.Log("UI窗体数据加载完毕");
+            if (uiWindowNameTemplateObjDic_.Count == 0 && uiWindowUseObjectRefDic_.Count == 0)
+                ContentFailure.Report("the window register " + UI_WindowRegisterData.ResourcesPath + " lists no windows: nothing can be shown");
         }
         else
+        {
             EngineLog.LogError("UI窗体数据加载失败");
+            ContentFailure.Report("the window register " + UI_WindowRegisterData.ResourcesPath + " cannot be read: nothing can be shown");
+        }
 
         var scenes = Resources.Load<UI_SceneRegisterData>(UI_SceneRegisterData.ResourcesPath);
         if (scenes != null)
@@ -165,9 +171,17 @@ public partial class UI_Manager : Singleton<UI_Manager>
 
         if (to.IsValid() && uiSceneLayerWindowDic_.TryGetValue(to.path, out var layerMap))
         {
+            int listed = 0, made = 0;
             foreach (var (layer, names) in layerMap)
                 foreach (string name in names)
-                    CreateAndAddWindowByName<GameObject>(name, layer, UIAddType.eNone, "");
+                {
+                    listed++;
+                    if (CreateAndAddWindowByName<GameObject>(name, layer, UIAddType.eNone, "") != null)
+                        made++;
+                }
+            // A scene that should show windows and shows none is a blank screen: say why.
+            if (listed > 0 && made == 0)
+                ContentFailure.Report(string.Format("the scene \"{0}\" shows none of its {1} registered windows (see the log for each)", to.path, listed));
         }
 
         RefreshRegisterCamera();

@@ -1,5 +1,6 @@
 using KelCore;
 using Platform.Objects;
+using Platform.Data;
 
 namespace Kel;
 
@@ -7,7 +8,7 @@ namespace Kel;
 [Serializable]
 public class UI_WindowRegisterAtomData
 {
-    public string registName_ = "";
+    [MaxTextLength(256)] public string registName_ = "";
     public bool mUseWindowRefTemplate_;
     public GameObject? windowTemplate_;
     public SceneObjectRef windowTemplateRef_;

@@ -84,6 +84,7 @@ public partial class UI_InGame : UI_WindowBase
                 QuenSdk.Instance.CloseBanner();
         }, RefreshEvents.CheckNoAdsShow);
         ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), RefreshEvents.RefreshInGamePropShow);
+        ui.RegisterRefreshEvent(gameObject, _ => RefreshPropShow(), RefreshEvents.RefreshGoldAndBrush);
         if (Collect != null)
         {
             ui.RegisterRefreshEvent(Collect.gameObject, text =>
@@ -176,6 +177,9 @@ public partial class UI_InGame : UI_WindowBase
         };
     }
 
+    static readonly Color UnaffordablePriceColor = new(1f, 0.55f, 0.5f, 1f);
+    static readonly Color UnaffordableBadgeColor = new(0.55f, 0.55f, 0.6f, 1f);
+
     public void RefreshPropShow()
     {
         RefreshBadge(PropType.eMatchShuffleProp, Img_ShufflePoint, Text_ShufflePoint, Img_BuyShuffle, Text_BuyShuffle);
@@ -191,8 +195,15 @@ public partial class UI_InGame : UI_WindowBase
         {
             SetActive(stockBadge, false);
             SetActive(priceBadge, true);
+            int price = PropPrice(type);
             if (gm?.GameConfig?.mCommonConfig_ != null && priceText != null)
-                priceText.text = PropPrice(type).ToString(CultureInfo.InvariantCulture);
+                priceText.text = price.ToString(CultureInfo.InvariantCulture);
+            // A price the player cannot pay looks so; tapping it opens the shop.
+            bool affordable = gm != null && gm.Gold >= price;
+            if (priceText != null)
+                priceText.color = affordable ? Color.white : UnaffordablePriceColor;
+            if (priceBadge != null)
+                priceBadge.color = affordable ? Color.white : UnaffordableBadgeColor;
         }
         else
         {
@@ -221,6 +232,7 @@ public partial class UI_InGame : UI_WindowBase
                 return;
             gm.ChangeGamePropCount(PropType.eGoldProp, -price, false, "", GameManager.GamePropChangeSource.eUsePropInGame);
             gm.curLevelCostGold += price;
+            RefreshPropShow();
         }
         var match = Manager_MatchGame.GetInstance();
         if (match != null)

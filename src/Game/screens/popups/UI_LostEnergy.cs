@@ -22,6 +22,8 @@ public partial class UI_LostEnergy : UI_WindowBase
 
     public override void Init()
     {
+        // Asked from a running level (its settings), the level waits for the answer.
+        KelGame.Match.Manager_MatchGame.GetInstance()?.Pause();
         var gm = GameManager.GetInstance();
         if (gm != null && gm.Power <= 1 && !gm.IsPowerUnlimit && Btn_Retry != null)
             Btn_Retry.gameObject.SetActive(false);
@@ -136,6 +138,7 @@ public partial class UI_LostEnergy : UI_WindowBase
     protected override void OnDestroy()
     {
         RemoveAdHandler();
+        KelGame.Match.Manager_MatchGame.GetInstance()?.ResumeUnlessOver();
         base.OnDestroy();
     }
 }

@@ -14,6 +14,8 @@ public partial class UI_LostIce : UI_WindowBase
     public override void Init()
     {
         var match = Manager_MatchGame.GetInstance();
+        // Asked from a running level (its settings), the level waits for the answer.
+        match?.Pause();
         if (Text_Value != null)
             Text_Value.text = (match?.IceFaceCollectedCount() ?? 0).ToString(CultureInfo.InvariantCulture);
         Btn_Home?.onClick.AddListener(() => Leave(GameManager.SceneTransitionTarget.eMainMenu));
@@ -34,5 +36,11 @@ public partial class UI_LostIce : UI_WindowBase
         if (lostEnergy != null && mWillPopNoRewardAD_)
             lostEnergy.SetWillPopNoRewardAD(true);
         Close(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        Manager_MatchGame.GetInstance()?.ResumeUnlessOver();
+        base.OnDestroy();
     }
 }

@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Globalization;
+using Kel;
+using Platform.Objects;
+using Platform.UI;
+
+namespace KelGame.Decoration;
+
+/// <summary>
+/// The development scene's stand-in for the main menu's room page: it reads the save when nothing else has,
+/// lets taps reach the room once it is built, counts the brushes and offers the complete button.
+/// </summary>
+public class RoomDevPage : Behaviour
+{
+    public Text? mBrushText_;
+    public Button? mBtnAddBrush_;
+    public Button? mBtnComplete_;
+    public Text? mProgressText_;
+    public Button?[] mBtnViewRooms_ = Array.Empty<Button?>();
+
+    protected override void Awake()
+    {
+        var gm = GameManager.GetInstance();
+        if (gm != null && !GameSaver.Loaded)
+        {
+            gm.Init();
+            GameSaver.LoadGame();
+            gm.mIsNewPlayer_ = false;
+        }
+    }
+
+    protected override void Start()
+    {
+        var ui = UI_Manager.GetInstance();
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "UI_RefreshBrush");
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "UI_RefreshDecorationProgress");
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "RoomLoadComplete");
+        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(true); }, "UI_RoomDecorationFinsh");
+        mBtnAddBrush_?.onClick.AddListener(() =>
+        {
+            var gm = GameManager.GetInstance();
+            if (gm == null)
+                return;
+            gm.Brush += 5;
+            GameSaver.SaveGame();
+            UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshBrush");
+        });
+        mBtnComplete_?.onClick.AddListener(() =>
+        {
+            mBtnComplete_.gameObject.SetActive(false);
+            Manager_RoomDecoration.mInstance_?.DoRoomChange();
+        });
+        for (int i = 0; i < mBtnViewRooms_.Length; i++)
+        {
+            int room = i;
+            mBtnViewRooms_[i]?.onClick.AddListener(() => Manager_RoomDecoration.mInstance_?.CheckRoom(room));
+        }
+        if (mBtnComplete_ != null)
+            mBtnComplete_.gameObject.SetActive(false);
+        Refresh();
+        StartCoroutine(EnterRoomPage());
+    }
+
+    IEnumerator EnterRoomPage()
+    {
+        Manager_RoomDecoration? m;
+        while ((m = Manager_RoomDecoration.mInstance_) == null || !m.mIsRoomCreateDone_)
+            yield return null;
+        m.RoomControlState_ = RoomControlState.eNoSelect;
+        m.mRoom_?.ShowAllRoomHintSelectItems();
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        var gm = GameManager.GetInstance();
+        if (mBrushText_ != null && gm != null)
+            mBrushText_.text = gm.Brush.ToString(CultureInfo.InvariantCulture);
+        var m = Manager_RoomDecoration.mInstance_;
+        if (mProgressText_ != null && m != null && gm != null)
+        {
+            m.GetCurDecorationProgress(out var text);
+            mProgressText_.text = string.Format(CultureInfo.InvariantCulture, "Room {0}   {1}", Math.Min(gm.RoomLvIndex, gm.GetRoomLevelCount() - 1) + 1, text);
+        }
+    }
+}

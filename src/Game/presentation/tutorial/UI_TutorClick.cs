@@ -1,0 +1,28 @@
+using Platform.EventSystems;
+using Platform.Mathematics;
+using Platform.Objects;
+
+/// <summary>Catches one click on its object: a release less than 10 pixels from the press raises <see cref="OnClick"/>, once.</summary>
+public class UI_TutorClick : Behaviour, IPointerDownHandler, IPointerClickHandler
+{
+    [NonSerialized] public Action? OnClick;
+    [NonSerialized] public Action? OnPointerUpEvent;
+    [NonSerialized] public bool mEventUsed;
+    [NonSerialized] public Vector2 PointDownPos_;
+
+    protected override void Awake()
+    {
+        OnClick ??= null;
+        OnPointerUpEvent ??= null;
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => PointDownPos_ = eventData.position;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (mEventUsed) return;
+        if ((eventData.position - PointDownPos_).sqrMagnitude >= 100f) return;
+        mEventUsed = true;
+        OnClick?.Invoke();
+    }
+}

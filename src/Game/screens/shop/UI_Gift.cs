@@ -1,0 +1,32 @@
+using System.Collections;
+using Platform.Objects;
+
+namespace Kel;
+
+/// <summary>The gift shop: the shop's build with only its packs.</summary>
+public partial class UI_Gift : UI_WindowBase
+{
+    public List<GameObject?> mMoreShowObjects_ = new();
+    public List<UI_ShopButtonBillingPointBinder> mBillingBinders_ = new();
+
+    public override void Init() => ShopWindowLogic.Init(this, Coin_Text, Btn_Close, Btn_More, mMoreShowObjects_, RefreshPowerRecoveryTime);
+
+    public void RefreshPowerRecoveryTime() =>
+        ShopWindowLogic.RefreshPower(KelGame.GameManager.GetInstance()?.IsPowerUnlimit ?? false, Btn_Energy_Add, Energy_Icon, Energy_Icon_infinite, Energy_Text, Energy_RecoverTime);
+
+    public void RefreshBillingBinders()
+    {
+        mBillingBinders_.Clear();
+        GetComponentsInChildren(true, mBillingBinders_);
+    }
+
+    public void GoTop()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        ShopWindowLogic.OnDestroy();
+        base.OnDestroy();
+    }
+}

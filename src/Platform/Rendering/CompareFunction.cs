@@ -1,0 +1,4 @@
+namespace Platform.Rendering;
+
+/// <summary>How a stencil test compares the reference value with the stored one.</summary>
+public enum CompareFunction { Disabled = 0, Never = 1, Less = 2, Equal = 3, LessEqual = 4, Greater = 5, NotEqual = 6, GreaterEqual = 7, Always = 8 }

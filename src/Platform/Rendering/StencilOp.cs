@@ -1,0 +1,4 @@
+namespace Platform.Rendering;
+
+/// <summary>What a fragment that passes the stencil test does to the stored value.</summary>
+public enum StencilOp { Keep = 0, Zero = 1, Replace = 2, IncrementSaturate = 3, DecrementSaturate = 4, Invert = 5, IncrementWrap = 6, DecrementWrap = 7 }

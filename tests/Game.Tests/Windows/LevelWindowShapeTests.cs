@@ -1,0 +1,144 @@
+using Kel;
+using KelGame;
+using KelGame.Match;
+using Platform.Desktop;
+using Platform.Hosting;
+using Platform.Imaging;
+using Platform.Mathematics;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Timing;
+using Platform.UI;
+
+namespace Game.Tests.Windows;
+
+/// <summary>A level in real windows of many shapes: the tray, the prop buttons, the level ribbon and the board stay whole on screen.</summary>
+public sealed class LevelWindowShapeTests
+{
+    /// <summary>Waits for the level to settle, measures what must be on screen, then ends the run.</summary>
+    sealed class Probe : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        public readonly List<string> Outside = new();
+        public int SurfaceWidth, SurfaceHeight;
+        int _settled = -1;
+
+        protected override void Update()
+        {
+            var m = Manager_MatchGame.GetInstance();
+            if (m == null || !m.mStartRoutineDone_ || !m.mControlable_)
+                return;
+            if (_settled < 0)
+                _settled = Time.frameCount;
+            if (Time.frameCount < _settled + 30)
+                return;
+            SurfaceWidth = Screen.width;
+            SurfaceHeight = Screen.height;
+            var surface = new Rect(0f, 0f, Screen.width, Screen.height);
+            var ui = UI_Manager.GetInstance()!;
+            var hud = ui.GetWindow<UI_InGame>("UI_InGame")!;
+            var hudCam = hud.GetComponent<Canvas>()!.worldCamera;
+            Check("level ribbon", hud.Text_Stage!.transform.parent as RectTransform, hudCam, surface);
+            Check("recycle", hud.Btn_Recycle!.transform as RectTransform, hudCam, surface);
+            Check("roll back", hud.Btn_Rollback!.transform as RectTransform, hudCam, surface);
+            Check("shuffle", hud.Btn_Shuffle!.transform as RectTransform, hudCam, surface);
+            Check("options", hud.Btn_Option!.transform as RectTransform, hudCam, surface);
+            var tray = m.mPresetData_!.mCollectMatchItemCenterPos_ as RectTransform;
+            var trayCam = tray!.GetComponentInParent<Canvas>()!.worldCamera;
+            Check("tray", tray, trayCam, surface);
+            var cam = m.mPresetData_.mMainCamera_!;
+            foreach (var tile in m.mGroupExistItemRecorder_[m.mCurrentGroupIndex_])
+            {
+                var b = tile.mBack_!.bounds;
+                var lo = cam.WorldToScreenPoint(b.min);
+                var hi = cam.WorldToScreenPoint(b.max);
+                if (lo.x < -0.5f || lo.y < -0.5f || hi.x > surface.width + 0.5f || hi.y > surface.height + 0.5f)
+                    Outside.Add($"tile {tile.mUniqueID_} at {lo}..{hi}");
+            }
+            Seen.Add("tiles");
+            Application.Quit();
+        }
+
+        void Check(string what, RectTransform? rt, Camera? cam, Rect surface)
+        {
+            Seen.Add(what);
+            if (rt == null)
+            {
+                Outside.Add(what + ": missing");
+                return;
+            }
+            var r = RectTransformUtility.GetScreenRect(rt, cam);
+            if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > surface.width + 0.5f || r.yMax > surface.height + 0.5f)
+                Outside.Add($"{what} at {r} outside {surface}");
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(300, 900)]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(720, 1000)]
+    [InlineData(800, 600)]
+    [InlineData(1200, 1000)]
+    [InlineData(1920, 1080)]
+    public void A_level_lies_whole_inside_a_window_of_any_shape(int width, int height)
+    {
+        var dir = Directory.CreateTempSubdirectory("level-window-");
+        string? keep = Environment.GetEnvironmentVariable("LEVEL_WINDOW_SHOTS");
+        string shot = Path.Combine(keep ?? dir.FullName, $"level-{width}x{height}.png");
+        Probe? probe = null;
+        try
+        {
+            // Whatever ran before in this process (the game's single instances included) is forgotten.
+            Engine.Reset();
+            int code = DesktopHost.Run(new DesktopRunOptions
+            {
+                windowWidth = width,
+                windowHeight = height,
+                maxAspect = 9f / 16f,
+                frames = 60 * 30,
+                fixedDeltaTime = 1f / 60f,
+                screenshotPath = shot,
+                engine = new EngineOptions { DataDir = dir.FullName, LogToStandardError = false, Seed = 7 },
+                start = () =>
+                {
+                    var gm = GameManager.GetInstance()!;
+                    gm.Init();
+                    GameSaver.LoadGame();
+                    gm.mIsNewPlayer_ = false;
+                    gm.CurrentMatchGameMode = GameManager.MatchGameMode.eNormal;
+                    gm.MatchLvIndex = 2;
+                    gm.mSceneTransitionTarget_ = GameManager.SceneTransitionTarget.eMatchGame;
+                    var go = new GameObject("Probe");
+                    GameObject.DontDestroyOnLoad(go);
+                    probe = go.AddComponent<Probe>();
+                    SceneManager.LoadScene("Scenes/Scene_MatchGame");
+                },
+            });
+            Assert.Equal(0, code);
+            Assert.NotNull(probe);
+            Assert.Contains("tiles", probe!.Seen);
+            Assert.Empty(probe.Outside);
+            // The full height always; a wider window gets a centred portrait column.
+            Assert.Equal(height, probe.SurfaceHeight);
+            Assert.Equal(SurfaceFit.Fit(width, height, 9f / 16f).width, probe.SurfaceWidth);
+
+            var png = PngDecoder.Decode(File.ReadAllBytes(shot));
+            Assert.Equal(width, png.Width);
+            Assert.Equal(height, png.Height);
+            if (probe.SurfaceWidth < width)
+            {
+                var bar = png[2, height / 2];
+                Assert.True(bar.r < 10 && bar.g < 10 && bar.b < 10, $"the bar beside the column is {bar}");
+            }
+        }
+        finally
+        {
+            if (keep == null)
+                dir.Delete(true);
+            else
+                try { dir.Delete(true); } catch (IOException) { }
+        }
+    }
+}
