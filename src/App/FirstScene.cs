@@ -26,4 +26,24 @@ internal static class FirstScene
             WindowOpener.Schedule(game.openWindow);
         GameEntry.Start(game);
     }
+
+    public const string CardScene = "Scenes/Scene_CardGame";
+
+    /// <summary>Development: the card scene, its manager given the named card level before the deal starts.</summary>
+    public static void StartCards(string level)
+    {
+        string asset = "Cards/Levels/CardLevel_" + level;
+        void Loaded(Scene scene, LoadSceneMode mode)
+        {
+            if (scene.path != CardScene) return;
+            SceneManager.sceneLoaded -= Loaded;
+            var manager = Manager_CardGame.GetInstance();
+            var config = Platform.Assets.Resources.Load<LevelConfig>(asset);
+            if (manager != null && config != null) manager.mCurrentLevelConfig_ = config;
+            else Platform.EngineLog.LogError("App: no card level \"" + asset + "\"");
+        }
+        SceneManager.sceneLoaded += Loaded;
+        var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");
+        load(CardScene);
+    }
 }

@@ -72,7 +72,8 @@ public static class Program
             start = () =>
             {
                 if (scratchNote != null) Platform.EngineLog.LogWarning(scratchNote);
-                FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open });
+                if (cl.cards != null) FirstScene.StartCards(cl.cards);
+                else FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open, debug = cl.debug });
             },
         };
         try

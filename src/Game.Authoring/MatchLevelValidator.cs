@@ -12,12 +12,12 @@ public static class MatchLevelValidator
             errors.Add("level has no variant");
             return errors;
         }
-        var spec = level.mLevelSpecificConfigList_[0];
-        if (spec.mGroupsConfigList_.Count == 0) errors.Add("level has no group");
+        var specific = level.mLevelSpecificConfigList_[0];
+        if (specific.mGroupsConfigList_.Count == 0) errors.Add("level has no group");
         var ids = new HashSet<int>();
-        for (int g = 0; g < spec.mGroupsConfigList_.Count; g++)
+        for (int g = 0; g < specific.mGroupsConfigList_.Count; g++)
         {
-            var group = spec.mGroupsConfigList_[g];
+            var group = specific.mGroupsConfigList_[g];
             var records = new Dictionary<int, MatchItemConfig>();
             int count = 0;
             foreach (var rec in AllRecords(group))

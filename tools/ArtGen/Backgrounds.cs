@@ -41,6 +41,8 @@ static class Backgrounds
         using (var daily = Output.Render(BW, BH, c => Draw(c, new Bg("daily", 0, "Daily", 0xFFE0B5, 0xFF8A65, Pattern.Bokeh, 0xFFF6D0))))
             o.Save("Backgrounds/BG_Daily.png", daily, "background of daily levels");
 
+        o.Draw("Backgrounds/BG_CardTable.png", BW, BH, CardTable, "card table: green felt");
+
         o.Section = "Title and loading";
         o.Draw("Backgrounds/Title.png", BW, BH, TitleBackground, "title page background");
         o.Draw("Backgrounds/Loading.png", BW, BH, LoadingBackground, "loading screen background: light grey on white, tinted by the tip colour");
@@ -73,6 +75,36 @@ static class Backgrounds
         {
             v.Shader = SKShader.CreateRadialGradient(new SKPoint(BW / 2f, BH / 2f), BH * 0.72f,
                 new[] { new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(20, 10, 40, 70) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, BW, BH, v);
+        }
+    }
+
+    static void CardTable(SKCanvas c)
+    {
+        using (var p = FillPaint(SKColors.White))
+        {
+            p.Shader = SKShader.CreateRadialGradient(new SKPoint(BW / 2f, BH * 0.42f), BH * 0.75f,
+                new[] { Rgb(0x3FA05A), Rgb(0x2E8648), Rgb(0x1D5E33) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, BW, BH, p);
+        }
+        // Felt: fine specks of light and shade, fixed by the seed so the picture is the same every run.
+        var rng = new Random(2406);
+        for (var i = 0; i < 9000; i++)
+        {
+            var light = rng.Next(2) == 0;
+            using var d = FillPaint(light ? new SKColor(255, 255, 255, (byte)rng.Next(6, 16)) : new SKColor(0, 0, 0, (byte)rng.Next(8, 20)));
+            c.DrawCircle((float)rng.NextDouble() * BW, (float)rng.NextDouble() * BH, 0.8f + (float)rng.NextDouble() * 1.4f, d);
+        }
+        // A thin gold rule around the playing area, as on a card table.
+        using (var rule = StrokePaint(new SKColor(255, 214, 120, 60), 3))
+        {
+            using var r = RRect(26, 26, BW - 26, BH - 26, 40);
+            c.DrawPath(r, rule);
+        }
+        using (var v = FillPaint(SKColors.Black))
+        {
+            v.Shader = SKShader.CreateRadialGradient(new SKPoint(BW / 2f, BH / 2f), BH * 0.7f,
+                new[] { new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 20, 5, 110) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
             c.DrawRect(0, 0, BW, BH, v);
         }
     }

@@ -28,6 +28,7 @@ static class Cards
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
             c.DrawRoundRect(new SKRect(14, 18, CW + 10, CH + 12), 16, 16, p);
         }, "soft shadow under a card (12 px margins)");
+        o.Draw("Cards/Card_Slot.png", 96, 96, Slot, "faint rounded outline on the table where the stock and the show pile lie", new Slice(30, 30, 30, 30));
         o.Section = "Card faces";
         foreach (var (suit, col) in Suits)
             for (var r = 1; r <= 13; r++)
@@ -83,6 +84,13 @@ static class Cards
         using var star = Star(CW / 2f, 130, 40, 18, 5);
         Shape(c, star, Rgb(0xFFD54F), 4);
         Text(c, "WILD", CW / 2f, 190, 30, Rgb(0x9C7BEA), Rgb(0xFFFFFF), 6);
+    }
+
+    static void Slot(SKCanvas c)
+    {
+        using var r = RRect(5, 5, 91, 91, 22);
+        Flat(c, r, new SKColor(0, 30, 10, 46));
+        Stroke(c, r, new SKColor(255, 255, 255, 70), 4);
     }
 
     public static void SuitShape(SKCanvas c, string suit, SKColor col, float x, float y, float s, float outline = 0)

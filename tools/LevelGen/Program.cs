@@ -67,14 +67,14 @@ public static class Program
     {
         var rnd = new Random(plan.Seed);
         var level = Platform.Assets.DataAsset.CreateInstance<MatchLevelConfig>();
-        var spec = level.mLevelSpecificConfigList_[0];
-        spec.mLevelLimitTime_ = plan.TimeLimit;
-        spec.mReviveAddLimitTime_ = 30;
-        spec.mReviveNeedGold_ = 100;
+        var specific = level.mLevelSpecificConfigList_[0];
+        specific.mLevelLimitTime_ = plan.TimeLimit;
+        specific.mReviveAddLimitTime_ = 30;
+        specific.mReviveNeedGold_ = 100;
         int nextId = 1;
         var faceList = faces.ToList();
         for (int g = 0; g < plan.Groups.Count; g++)
-            spec.mGroupsConfigList_.Add(BoardBuilder.Build(plan.Groups[g], rnd, faceList, ref nextId, g));
+            specific.mGroupsConfigList_.Add(BoardBuilder.Build(plan.Groups[g], rnd, faceList, ref nextId, g));
         return level;
     }
 

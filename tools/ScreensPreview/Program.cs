@@ -113,6 +113,15 @@ public static class Program
             }
             if (Moment == "complete" && m.LevelCompleted) { _doneAt = _t + at; return; }
             if (Moment == "failed" && m.FailCount > 0) { _doneAt = _t + 1.2f; return; }
+            if (Moment == "lostenergy" && m.FailCount > 0)
+            {
+                // Retry on the failure popup opens the lives warning.
+                var failed = UI_Manager.GetInstance()?.GetWindow<UI_Failed>("UI_Failed");
+                if (failed == null || _t < 1f) return;
+                failed.Btn_Retry?.onClick.Invoke();
+                _doneAt = _t + at;
+                return;
+            }
             if (Moment == "hud" && _taps >= 4) { _doneAt = _t + 1.5f; return; }
             if (_wait > 0f) { _wait -= dt; return; }
             if (!m.mControlable_ || m.AnyTileFlying() || m.mShuffling_)
@@ -124,6 +133,7 @@ public static class Program
             }
             else
             {
+                if (m.FailCount > 0) return;
                 MatchAutoPlayer.Candidates(m, _candidates);
                 pick = _candidates.FirstOrDefault(t => m.mCollectingItems_.All(c => c.mFaceTypeStr_ != t.mFaceTypeStr_)) ?? _candidates.FirstOrDefault();
             }

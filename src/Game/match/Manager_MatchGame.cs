@@ -152,6 +152,9 @@ public partial class Manager_MatchGame : Behaviour
 
     private List<MatchLevelGroupConfig>? Groups => CurrentSpecific?.mGroupsConfigList_;
 
+    /// <summary>How many groups the loaded level has (0 before a level has loaded).</summary>
+    public int GetGroupCount() => Groups?.Count ?? 0;
+
     private MatchLevelGroupConfig? GroupConfig(int g)
     {
         var groups = Groups;
@@ -321,15 +324,15 @@ public partial class Manager_MatchGame : Behaviour
     {
         if (withPreset) mLevelGroupObjectsList_ = new List<GameObject>();
         mCurrentSpecificConfigIndex_ = 0;
-        var spec = CurrentSpecific;
-        if (spec != null)
+        var specific = CurrentSpecific;
+        if (specific != null)
         {
-            mPassLevelMaxTimeLimit_ = spec.mLevelLimitTime_;
+            mPassLevelMaxTimeLimit_ = specific.mLevelLimitTime_;
             RefreshPassLevelLimitTime(0f);
-            mReviveAddLimitTime_ = (int)Math.Min(spec.mReviveAddLimitTime_, int.MaxValue);
-            mReviveAddLimitTimeChangeValue_ = (int)Math.Min(spec.mReviveAddLimitTimeChangeValue_, int.MaxValue);
-            mReviveNeedGold_ = (int)Math.Min(spec.mReviveNeedGold_, int.MaxValue);
-            mReviveNeedGoldChangeValue_ = (int)Math.Min(spec.mReviveNeedGoldChangeValue_, int.MaxValue);
+            mReviveAddLimitTime_ = (int)Math.Min(specific.mReviveAddLimitTime_, int.MaxValue);
+            mReviveAddLimitTimeChangeValue_ = (int)Math.Min(specific.mReviveAddLimitTimeChangeValue_, int.MaxValue);
+            mReviveNeedGold_ = (int)Math.Min(specific.mReviveNeedGold_, int.MaxValue);
+            mReviveNeedGoldChangeValue_ = (int)Math.Min(specific.mReviveNeedGoldChangeValue_, int.MaxValue);
         }
         else if (mCurrentLevelConfig_ != null)
         {

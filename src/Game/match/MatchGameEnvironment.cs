@@ -17,17 +17,26 @@ public class MatchGameEnvironment
         set => s_current = value ?? new MatchGameEnvironment();
     }
 
-    // The game state's values.
-    public MatchGameMode mMatchGameMode_ = MatchGameMode.eNormal;
-    public int MatchLvIndex;
-    public DateTime mDailySelectDateTime_ = DateTime.Today;
+    // The level choice. The game state owns it and reads it through its own environment; this default holds it
+    // for tools and tests.
+    private MatchGameMode mMode_ = MatchGameMode.eNormal;
+    private int mLevelIndex_;
+    private DateTime mDailyDate_ = DateTime.Today;
+
+    public virtual MatchGameMode mMatchGameMode_ { get => mMode_; set => mMode_ = value; }
+    public virtual int MatchLvIndex { get => mLevelIndex_; set => mLevelIndex_ = value; }
+    public virtual DateTime mDailySelectDateTime_ { get => mDailyDate_; set => mDailyDate_ = value; }
+
+    // Copies of the game state's values, refreshed by its environment every frame.
     public bool mIsShowIceTeach_ = true;
     public bool mRC_UseAllRandomAlgorithm_;
     private bool mIsNewStart_ = true;
     private float mDifficultFactorLayout_ = 0.6f;
     private float mDifficultFactorDelay_ = 0.6f;
 
-    /// <summary>The difficulty factors of the group are still to be drawn (kept by the game state across tries).</summary>
+    // The deal's difficulty memory: kept by the game state across tries of a level (its environment reads and
+    // writes the game state's fields); this default holds it for tools and tests.
+    /// <summary>The difficulty factors of the group are still to be drawn.</summary>
     public virtual bool isNewStart { get => mIsNewStart_; set => mIsNewStart_ = value; }
     public virtual float difficultFactor_Layout_ { get => mDifficultFactorLayout_; set => mDifficultFactorLayout_ = value; }
     public virtual float difficultFactor_Delay { get => mDifficultFactorDelay_; set => mDifficultFactorDelay_ = value; }

@@ -1,6 +1,6 @@
 namespace Platform.Objects;
 
-/// <summary>Editor hint kept for the game's code; no effect here.</summary>
+/// <summary>A layout note on a serialized field of the game's code; documents and the engine ignore it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class TooltipAttribute(string tooltip) : Attribute
 {

@@ -57,6 +57,8 @@ public sealed class Shader : EngineObject
             Tex("_MainTex"), Col("_Color", Color.black));
         Add("Custom/TileShadow", ShaderEffect.TileShadow, ShaderBlend.Alpha,
             Tex("_MainTex"), Col("_Color", Color.white), Col("_ShadowColor", new Color(0f, 0f, 0f, 0.35f)), Flt("_CheckZ", -100000f));
+        // One-sided pictures (a card's back and front): a sprite turned away from the camera is left out.
+        s_shaders["Sprites/OneSided"] = new Shader("Sprites/OneSided", ShaderEffect.Default, ShaderBlend.Alpha, ShaderCull.Back, common);
         // Writes the stencil where its sprite is opaque enough, and no colour: it cuts holes for stencil-tested graphics.
         Add("UI/StencilWrite", ShaderEffect.AlphaClip, ShaderBlend.Alpha,
             Tex("_MainTex"), Col("_Color", Color.white), Flt("_Cutoff", 0.5f), Flt("_Stencil", 1f), Flt("_StencilComp", 8f),

@@ -66,7 +66,9 @@ public sealed class SpriteRenderer : Renderer
         var b = new DrawVertex(m.MultiplyPoint3x4(new Vector3(x1, y0, 0f)), new Vector2(u1, v0), c);
         var d = new DrawVertex(m.MultiplyPoint3x4(new Vector3(x1, y1, 0f)), new Vector2(u1, v1), c);
         var e = new DrawVertex(m.MultiplyPoint3x4(new Vector3(x0, y1, 0f)), new Vector2(u0, v1), c);
-        list.AddQuad(tex, mat, block, a, b, d, e);
+        // Clockwise on screen while the sprite faces the camera, as meshes are wound, so a culling shader leaves
+        // out a sprite turned away.
+        list.AddQuad(tex, mat, block, a, e, d, b);
     }
 
     private void EmitSliced(DrawList list, Sprite s, Texture? tex, Material mat, MaterialPropertyBlock? block, in Matrix4x4 m, Color32 c)

@@ -164,6 +164,7 @@ internal sealed class HierarchyBuilder
             }
 
             path.Pop();
+            if (template.ValueKind == JsonValueKind.Undefined) CheckButtonSize(go, rect, rectElement);
         }
 
         if (kids.ValueKind != JsonValueKind.Undefined)
@@ -185,6 +186,19 @@ internal sealed class HierarchyBuilder
         }
 
         return go;
+    }
+
+    // A button whose document gives it no size gets the default one, which matches nothing drawn around it: a
+    // tap lands beside it without a word. Anchors that stretch on both axes size it from the parent instead.
+    private void CheckButtonSize(GameObject go, bool rect, JsonElement rectElement)
+    {
+        if (go.GetComponent<UI.Selectable>() is null) return;
+        if (rect && (rectElement.ValueKind != JsonValueKind.Object || rectElement.TryGetProperty("sizeDelta", out _) ||
+                     rectElement.TryGetProperty("offsetMin", out _) || rectElement.TryGetProperty("offsetMax", out _))) return;
+        if (go.transform is RectTransform rt && rt.anchorMin.x != rt.anchorMax.x && rt.anchorMin.y != rt.anchorMax.y) return;
+        _reader.Path.PushField(rect ? "rectTransform" : "components");
+        _reader.Error($"the button \"{go.name}\" has no size: give its rectTransform a \"sizeDelta\" (or anchors that stretch)");
+        _reader.Path.Pop();
     }
 
     private void CreateComponent(JsonElement e, GameObject go)

@@ -54,6 +54,19 @@ public sealed class DamagedContentTests
         else Assert.Equal(14, template!.GetComponent<Platform.UI.Text>()!.fontSize);
     }
 
+    [Theory]
+    [InlineData("\"rectTransform\": { \"anchoredPosition\": [0, 80] },", true)]
+    [InlineData("", true)]
+    [InlineData("\"rectTransform\": { \"sizeDelta\": [260, 96] },", false)]
+    [InlineData("\"rectTransform\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1] },", false)]
+    public void A_button_without_its_size_is_reported(string rect, bool reported)
+    {
+        using var host = new PresentationHost(root => PresentationHost.Write(root, "T/Btn.json",
+            "{ \"objects\": [ { \"name\": \"Btn_OK\", " + rect + " \"components\": [ { \"$type\": \"Platform.UI.Image\" }, { \"$type\": \"Platform.UI.Button\" } ] } ] }"));
+        Assert.NotNull(Platform.Assets.Resources.Load<Platform.Objects.GameObject>("T/Btn"));
+        Assert.Equal(reported, host.Lines(LogLevel.Error).Any(l => l.Contains("T/Btn") && l.Contains("\"Btn_OK\" has no size")));
+    }
+
     [Fact]
     public void A_window_name_of_a_megabyte_is_refused()
     {

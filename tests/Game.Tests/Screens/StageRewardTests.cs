@@ -46,6 +46,26 @@ public sealed class StageRewardTests : IDisposable
     }
 
     [Fact]
+    public void The_chest_flies_to_the_middle_and_the_fanned_cards_stand_apart()
+    {
+        var w = OpenLevelChest(new List<GamePropData> { new(0, 200), new(6, 2), new(4, 3) });
+        // In the window's own units, with its centre at the origin.
+        Vector3 Local(Platform.Objects.Transform t) => w.transform.InverseTransformPoint(t.position);
+        var size = ((Platform.Objects.RectTransform)w.transform).rect.size;
+        _h.Seconds(1.7f);
+        var chest = Local(w.Box_Location!.transform);
+        Assert.InRange(chest.x, -size.x * 0.1f, size.x * 0.1f);
+        Assert.InRange(chest.y, -size.y * 0.25f, size.y * 0.1f);
+        _h.Seconds(2.5f);
+        var centres = w.mFanItems_.Select(c => Local(c.Item_Location!.transform)).ToList();
+        float card = ((Platform.Objects.RectTransform)w.ItemNode!.Item_Location!.transform).rect.width;
+        for (int i = 1; i < centres.Count; i++)
+            Assert.True(Math.Abs(centres[i].x - centres[i - 1].x) > card, "fanned cards overlap");
+        Assert.All(centres, c => Assert.InRange(c.y, chest.y, size.y * 0.3f));
+        Assert.Equal(new[] { "X 200", "X 2", "X 3" }, w.mFanItems_.Select(c => c.Text_Itemvalue!.text));
+    }
+
+    [Fact]
     public void One_prop_is_shown_unrotated_and_an_empty_chest_still_opens()
     {
         var one = OpenLevelChest(new List<GamePropData> { new(0, 50) });
@@ -76,7 +96,7 @@ public sealed class StageRewardTests : IDisposable
     }
 
     [Fact]
-    public void A_journey_chest_fans_backgrounds_then_tile_faces_with_empty_texts()
+    public void A_journey_chest_fans_backgrounds_then_tile_faces_each_captioned_with_what_it_is()
     {
         var config = _h.Gm.GameConfig!.mCollectionsConfig_;
         var backgrounds = config.mDatas_.SelectMany(g => g.mCollectionBackgroundConfig_).Take(2).ToList();
@@ -87,7 +107,9 @@ public sealed class StageRewardTests : IDisposable
         w.InitWith(Vector3.zero, info);
         _h.Seconds(3f);
         Assert.Equal(3, w.mFanItems_.Count);
-        Assert.All(w.mFanItems_, c => Assert.Equal("", c.Text_Itemvalue!.text));
+        Assert.Equal(backgrounds.Select(b => b.mName_).Append("New tile: Cat"), w.mFanItems_.Select(c => c.Text_Itemvalue!.text));
+        _h.Seconds(1.5f);
+        Assert.All(w.mFanItems_, c => Assert.True(c.Text_Itemvalue!.gameObject.activeInHierarchy));
         Assert.Same(w.ItemNode, w.mFanItems_[2]);
         Assert.True(w.mFanItems_[2].Item_face!.gameObject.activeSelf);
         Assert.Equal("cat", w.mFanItems_[2].Item_face!.sprite!.name);

@@ -6,32 +6,13 @@ namespace KelEngine.Runtime.Collections;
 /// An array-backed list walked by index: no enumerator objects, the backing array reused, and an optional
 /// identity search for reference types.
 /// </summary>
-public class FastList<T> : IList<T>
+public class FastList<T> : FastArrayBase<T>, IList<T>
 {
-    public const int InitCapacity = 8;
-
-    readonly bool _isNullable;
-    T[] _items;
-    int _count;
-    int _capacity;
-    readonly EqualityComparer<T>? _comparer;
-    bool _useObjectCastComparer;
-
     public FastList() : this(null) { }
 
     public FastList(EqualityComparer<T>? comparer) : this(InitCapacity, comparer) { }
 
-    public FastList(int capacity, EqualityComparer<T>? comparer = null)
-    {
-        Type type = typeof(T);
-        _isNullable = !type.IsValueType || Nullable.GetUnderlyingType(type) != null;
-        _capacity = capacity > InitCapacity ? capacity : InitCapacity;
-        _count = 0;
-        _comparer = comparer;
-        _items = new T[_capacity];
-    }
-
-    public int Count => _count;
+    public FastList(int capacity, EqualityComparer<T>? comparer = null) : base(capacity, comparer) { }
 
     public int Capacity => _capacity;
 
@@ -53,19 +34,7 @@ public class FastList<T> : IList<T>
         }
     }
 
-    public void Add(T item)
-    {
-        if (_count == _capacity)
-        {
-            _capacity = _capacity > 0 ? _capacity << 1 : InitCapacity;
-            var items = new T[_capacity];
-            if (_count > 0)
-                Array.Copy(_items, items, _count);
-            _items = items;
-        }
-        _items[_count] = item;
-        _count++;
-    }
+    public void Add(T item) => Append(item);
 
     public void AddRange(IEnumerable<T> data)
     {
@@ -98,19 +67,9 @@ public class FastList<T> : IList<T>
 
     public void Clear() => Clear(false);
 
-    public void Clear(bool forceSetDefaultValues)
-    {
-        if (_isNullable || forceSetDefaultValues)
-        {
-            for (int i = _count - 1; i >= 0; i--)
-                _items[i] = default!;
-        }
-        _count = 0;
-    }
+    public void Clear(bool forceSetDefaultValues) => ClearItems(forceSetDefaultValues);
 
     public bool Contains(T item) => IndexOf(item) != -1;
-
-    public void CopyTo(T[] array, int arrayIndex) => Array.Copy(_items, 0, array, arrayIndex, _count);
 
     public void FillWithEmpty(int amount, bool clearCollection = false, bool forceSetDefaultValues = false)
     {
@@ -122,28 +81,7 @@ public class FastList<T> : IList<T>
         _count += amount;
     }
 
-    public int IndexOf(T item) => Search(_items, _count, item, _comparer, _useObjectCastComparer && _isNullable);
-
-    /// <summary>
-    /// The search of the list and of <see cref="FastStack{T}"/>: by reference from the end, else the first equal
-    /// item without a comparer, else the last item the comparer finds equal.
-    /// </summary>
-    internal static int Search(T[] items, int count, T item, EqualityComparer<T>? comparer, bool byReference)
-    {
-        if (byReference)
-        {
-            for (int i = count - 1; i >= 0; i--)
-                if (ReferenceEquals(items[i], item))
-                    return i;
-            return -1;
-        }
-        if (comparer == null)
-            return Array.IndexOf(items, item, 0, count);
-        for (int i = count - 1; i >= 0; i--)
-            if (comparer.Equals(items[i], item))
-                return i;
-        return -1;
-    }
+    public int IndexOf(T item) => Find(item);
 
     public void Insert(int index, T item)
     {
@@ -224,14 +162,4 @@ public class FastList<T> : IList<T>
         for (int i = 0, half = _count / 2; i < half; i++)
             (_items[i], _items[_count - 1 - i]) = (_items[_count - 1 - i], _items[i]);
     }
-
-    public T[] ToArray()
-    {
-        var array = new T[_count];
-        if (_count > 0)
-            Array.Copy(_items, array, _count);
-        return array;
-    }
-
-    public void UseCastToObjectComparer(bool state) => _useObjectCastComparer = state;
 }

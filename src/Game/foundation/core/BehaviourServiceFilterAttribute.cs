@@ -1,6 +1,6 @@
 namespace KelEngine.Runtime.Common;
 
-/// <summary>Names a service for the editor's service picker; nothing reads it at run time.</summary>
+/// <summary>Names a service for tools that list services; nothing reads it at run time.</summary>
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class BehaviourServiceFilterAttribute : Attribute
 {

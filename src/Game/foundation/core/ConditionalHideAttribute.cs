@@ -1,6 +1,6 @@
 namespace KelEngine.Runtime.Attributes;
 
-/// <summary>Inspector hint: hides a field by another field's value. Only the editor reads it.</summary>
+/// <summary>Marks a field as meaningful only for some values of another field; a marker, nothing reads it.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = true)]
 public sealed class ConditionalHideAttribute : Attribute
 {

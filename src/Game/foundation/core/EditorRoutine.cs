@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Kel;
 
-/// <summary>A routine stepped by hand (editor tools): a yielded enumerator runs nested until it ends.</summary>
+/// <summary>A routine stepped by hand (tools and tests, outside the frame loop): a yielded enumerator runs nested until it ends.</summary>
 public class EditorRoutine : IEnumerator
 {
     readonly Stack<IEnumerator> executionStack = new();

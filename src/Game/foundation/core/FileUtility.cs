@@ -3,7 +3,7 @@ using Platform.Hosting;
 
 namespace KelEngine.Runtime.Common;
 
-/// <summary>File helpers relative to the application's data folder (used by the editor-side table writers).</summary>
+/// <summary>File helpers relative to the application's data folder (used by the table writers of the tools).</summary>
 public static class FileUtility
 {
     static string DropLeadingSlash(string name) => name.Length > 0 && name[0] == '/' ? name.Substring(1) : name;

@@ -1,6 +1,6 @@
 namespace KelEngine.Runtime.Attributes;
 
-/// <summary>Inspector hint: shows a field through a property. Only the editor reads it.</summary>
+/// <summary>Names the property that stands for a field; a marker, nothing reads it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class GetPropertyAttribute : Attribute
 {

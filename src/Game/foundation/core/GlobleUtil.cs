@@ -42,6 +42,6 @@ public static class GlobleUtil
 
     public static string[] GetLayerNames_UE() => sLayerNames_;
 
-    /// <summary>Editor data only: nothing to refresh at run time.</summary>
+    /// <summary>Authoring data only: nothing to refresh at run time.</summary>
     public static void RefreshLayerNamesData_UE() { }
 }

@@ -1,3 +1,3 @@
-/// <summary>Inspector hint: the int field is a layer. Only the editor reads it.</summary>
+/// <summary>Marks an int field that holds a layer; a marker, nothing reads it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class LayerAttribute : Attribute { }

@@ -1,6 +1,6 @@
 namespace Kel;
 
-/// <summary>Named callbacks for editor tools; nothing registers at run time, so messages usually go nowhere.</summary>
+/// <summary>Named callbacks for tools and tests; nothing registers while the game runs, so messages usually go nowhere.</summary>
 public static class RuntimeEditorMessageBridge
 {
     static Dictionary<string, Action<object[]>>? sCallBackDic_;

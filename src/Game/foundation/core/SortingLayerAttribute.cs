@@ -1,3 +1,3 @@
-/// <summary>Inspector hint: the field names a sorting layer. Only the editor reads it.</summary>
+/// <summary>Marks a field that names a sorting layer; a marker, nothing reads it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SortingLayerAttribute : Attribute { }

@@ -99,7 +99,6 @@ public class QuenSdk
 
     public void Init()
     {
-        // (The simulated-ad view of the mobile editor has no counterpart here.)
         if (_class != null)
             return;
         QuenSdkListener.Instance.enabled = true;

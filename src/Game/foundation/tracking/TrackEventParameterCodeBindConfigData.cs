@@ -1,6 +1,6 @@
 namespace KelCore;
 
-/// <summary>One provider name of the editor's catalogue.</summary>
+/// <summary>One name of the catalogue of parameter providers.</summary>
 [Serializable]
 public class TrackEventParameterCodeBindConfigData
 {

@@ -1,6 +1,6 @@
 namespace KelCore;
 
-/// <summary>The editor's catalogue of provider names.</summary>
+/// <summary>The catalogue of parameter provider names, as the tracking document lists them.</summary>
 [Serializable]
 public class TrackEventParameterCodeBindConfigDatas
 {

@@ -5,7 +5,7 @@ namespace KelCore;
 public class TrackEventParameterCodeFill : TrackEventParameterBase
 {
     public string mCodeFillName_ = "";
-    /// <summary>Editor hint.</summary>
+    /// <summary>A note for whoever writes the tracking document; nothing reads it at run time.</summary>
     public string mCodeFillTips_ = "";
 
     public override TrackEventParameterTypes GetType() => TrackEventParameterTypes.eCodeFill;

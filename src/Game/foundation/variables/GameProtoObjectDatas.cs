@@ -7,7 +7,7 @@ public class GameProtoObjectDatas : DataAsset
     public const string DataFileName = "GameProtoObjects.asset";
 
     public List<GameProtoObjectData> mDatas_ = new();
-    /// <summary>Group names offered by the list editor.</summary>
+    /// <summary>The group names a prototype object may be filed under.</summary>
     public List<string> mGroupNames_ = new();
 
     /// <summary>The resources path: the folder without "Resources/", then the file name without ".asset".</summary>

@@ -25,7 +25,7 @@ public class GameVariablesAsset : DataAsset
         return false;
     }
 
-    // Hooks of the designers' list editor; nothing to do while the game runs.
+    // Hooks for tools that edit the list; nothing to do while the game runs.
     public void BeginDrawListElement() { }
 
     public void EndDrawListElement(int index) { }

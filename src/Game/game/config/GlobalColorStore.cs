@@ -16,7 +16,7 @@ public class GlobalColorStore : DataAsset
     public Color GetColorByName(string? name) =>
         name != null && mColors_ != null && mColors_.TryGetValue(name, out var c) ? c : Color.white;
 
-    /// <summary>An editor check; nothing to do at run time.</summary>
+    /// <summary>A check for authoring tools; nothing to do at run time.</summary>
     public void CheckColorValueRepeat()
     {
     }

@@ -1,6 +1,6 @@
 namespace KelGame;
 
-/// <summary>The editor label of one part of the global configuration; nothing at run time reads it.</summary>
+/// <summary>The display label of one part of the global configuration; nothing at run time reads it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class ShowAsMenuItemAttribute : Attribute
 {

@@ -5,9 +5,10 @@ using Platform;
 namespace KelGame;
 
 /// <summary>
-/// The match's view of the game state: values are copied in from <see cref="GameManager"/> every frame (before
-/// a level set-up reads them) and the calls go to the game state, the window manager, analytics and haptics.
-/// The deal's own memory (new start, difficulty factors) stays here.
+/// The match's view of the game state. The level choice (mode, level index, daily date) and the deal's
+/// difficulty memory are read and written in <see cref="GameManager"/> itself; configuration values are copied
+/// in every frame (before a level set-up reads them); the calls go to the game state, the window manager,
+/// analytics and haptics.
 /// </summary>
 public sealed class GameStateMatchEnvironment : MatchGameEnvironment
 {
@@ -19,12 +20,22 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
         Sync();
     }
 
-    /// <summary>Copies the game state's values the match reads; no allocation.</summary>
+    // The level choice and the deal's difficulty memory are the game state's own: read and written there.
+    public override MatchGameMode mMatchGameMode_
+    {
+        get => _gm.mMatchGameMode_ == GameManager.MatchGameMode.eDaily ? MatchGameMode.eDaily : MatchGameMode.eNormal;
+        set => _gm.mMatchGameMode_ = value == MatchGameMode.eDaily ? GameManager.MatchGameMode.eDaily : GameManager.MatchGameMode.eNormal;
+    }
+
+    public override int MatchLvIndex { get => _gm.mMatchLvIndex_; set => _gm.mMatchLvIndex_ = value; }
+    public override DateTime mDailySelectDateTime_ { get => _gm.mDailySelectDateTime_; set => _gm.mDailySelectDateTime_ = value; }
+    public override bool isNewStart { get => _gm.isNewStart; set => _gm.isNewStart = value; }
+    public override float difficultFactor_Layout_ { get => _gm.difficultFactor_Layout_; set => _gm.difficultFactor_Layout_ = value; }
+    public override float difficultFactor_Delay { get => _gm.difficultFactor_Delay; set => _gm.difficultFactor_Delay = value; }
+
+    /// <summary>Copies the configuration and the other game-state values the match reads; no allocation.</summary>
     public void Sync()
     {
-        mMatchGameMode_ = _gm.mMatchGameMode_ == GameManager.MatchGameMode.eDaily ? MatchGameMode.eDaily : MatchGameMode.eNormal;
-        MatchLvIndex = _gm.mMatchLvIndex_;
-        mDailySelectDateTime_ = _gm.mDailySelectDateTime_;
         mIsShowIceTeach_ = _gm.mIsShowIceTeach_;
         mRC_UseAllRandomAlgorithm_ = _gm.mRC_UseAllRandomAlgorithm_;
         curLevelFailTimes = _gm.curLevelFailTimes;

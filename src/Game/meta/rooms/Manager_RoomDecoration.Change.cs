@@ -50,6 +50,10 @@ public partial class Manager_RoomDecoration
             if (mRoomScreenShot_ != null)
                 mRoomScreenShot_.gameObject.SetActive(true);
             yield return null;
+            // Started between frames, the first wait ends before the camera has drawn: wait for it to switch itself
+            // off (a few frames at most, for hosts that draw nothing).
+            for (int wait = 0; wait < 3 && mRoomScreenShot_ != null && mRoomScreenShot_.gameObject.activeSelf; wait++)
+                yield return null;
             if (back != null)
             {
                 back.localPosition = backPos;

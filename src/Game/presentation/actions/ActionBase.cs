@@ -36,7 +36,7 @@ public class ActionBase
 
     public ActionBase(bool showParallelProperty) => showParallelProperty_ = showParallelProperty;
 
-    /// <summary>Which of the shared settings the type reads (the editor shows only those).</summary>
+    /// <summary>Which of the shared settings the type reads; documents may set the others, they are ignored.</summary>
     protected void SetSwitches(bool parallel, bool ease, bool delay)
     {
         showParallelProperty_ = parallel;
@@ -44,31 +44,8 @@ public class ActionBase
         showDelayTime_ = delay;
     }
 
-    public ActionBase(ActionBase source)
-    {
-        showParallelProperty_ = source.showParallelProperty_;
-        showEaseType_ = source.showEaseType_;
-        showDelayTime_ = source.showDelayTime_;
-        splitStr_ = source.splitStr_;
-        isParallel_ = source.isParallel_;
-        parallelTime_ = source.parallelTime_;
-        actionEaseType_ = source.actionEaseType_;
-        easeType_ = source.easeType_;
-        delayTime_ = source.delayTime_;
-        if (source.easeAnimationCurve_ != null)
-        {
-            var curve = new AnimationCurve();
-            foreach (var key in source.easeAnimationCurve_.keys)
-                curve.AddKey(key);
-            curve.preWrapMode = source.easeAnimationCurve_.preWrapMode;
-            curve.postWrapMode = source.easeAnimationCurve_.postWrapMode;
-            easeAnimationCurve_ = curve;
-        }
-    }
-
     public static string GetActionTypeName() => "GameActionBase";
 
-    public static ActionBase Create() => new();
 
     /// <summary>Builds this action's tween with no parent and starts it (only sequences are run so).</summary>
     public virtual Tween? Run(GameObject? obj, Tween? LastAppendTween)
@@ -105,7 +82,30 @@ public class ActionBase
 
     public virtual bool IsApplyToCreate(GameObject? obj) => true;
 
-    public virtual ActionBase Clone() => new(this);
+    /// <summary>
+    /// An independent copy with every setting: a field-by-field copy whose owned objects (the ease curve, and what
+    /// a type adds in <see cref="OnCloned"/>) are copied too.
+    /// </summary>
+    public ActionBase Clone()
+    {
+        var copy = (ActionBase)MemberwiseClone();
+        copy.OnCloned();
+        return copy;
+    }
+
+    /// <summary>Called on a fresh copy: replace the objects the copy must not share with its source.</summary>
+    protected virtual void OnCloned()
+    {
+        if (easeAnimationCurve_ != null)
+        {
+            var curve = new AnimationCurve();
+            foreach (var key in easeAnimationCurve_.keys)
+                curve.AddKey(key);
+            curve.preWrapMode = easeAnimationCurve_.preWrapMode;
+            curve.postWrapMode = easeAnimationCurve_.postWrapMode;
+            easeAnimationCurve_ = curve;
+        }
+    }
 
     public bool ShowDefaultEaseType() => showEaseType_ && actionEaseType_ == ActionEaseType.eDefault;
 

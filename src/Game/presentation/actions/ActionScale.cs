@@ -16,18 +16,7 @@ public class ActionScale : ActionBase
 
     public ActionScale() => SetSwitches(true, true, true);
 
-    public ActionScale(ActionScale source) : base(source)
-    {
-        scale_ = source.scale_;
-        duration_ = source.duration_;
-        relative_ = source.relative_;
-        from_ = source.from_;
-        ignoreTimeScale_ = source.ignoreTimeScale_;
-    }
-
     public static new string GetActionTypeName() => "Transform/缩放行为";
-
-    public static new ActionBase Create() => new ActionScale();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {
@@ -35,6 +24,4 @@ public class ActionScale : ActionBase
             return null;
         return LinkTweener(obj.transform.TweenScale(scale_, duration_), parentSequence, from_, relative_, ignoreTimeScale_, true);
     }
-
-    public override ActionBase Clone() => new ActionScale(this);
 }

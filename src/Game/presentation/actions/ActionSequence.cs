@@ -18,20 +18,17 @@ public class ActionSequence : ActionBase
     /// <summary>The top level of a registry row: parallel settings as given, no delay.</summary>
     public ActionSequence(bool showParallelProperty) : base(showParallelProperty) => showDelayTime_ = false;
 
-    public ActionSequence(ActionSequence source) : base(source)
-    {
-        ignoreTimeScale_ = source.ignoreTimeScale_;
-        loopTime_ = source.loopTime_;
-        loopType_ = source.loopType_;
-        tweenList_ = new List<ActionBase>(source.tweenList_.Count);
-        foreach (var child in source.tweenList_)
-            if (child != null)
-                tweenList_.Add(child.Clone());
-    }
-
     public static new string GetActionTypeName() => "序列行为";
 
-    public static new ActionBase Create() => new ActionSequence();
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        var children = new List<ActionBase>(tweenList_.Count);
+        foreach (var child in tweenList_)
+            if (child != null)
+                children.Add(child.Clone());
+        tweenList_ = children;
+    }
 
     public bool showLoopType => loopTime_ != 1;
 
@@ -82,6 +79,4 @@ public class ActionSequence : ActionBase
                 return false;
         return true;
     }
-
-    public override ActionBase Clone() => new ActionSequence(this);
 }

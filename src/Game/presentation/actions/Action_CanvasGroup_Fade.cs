@@ -18,18 +18,7 @@ public class Action_CanvasGroup_Fade : ActionBase
 
     public Action_CanvasGroup_Fade(bool showParallelProperty) : this() { }
 
-    public Action_CanvasGroup_Fade(Action_CanvasGroup_Fade source) : base(source)
-    {
-        opacity_ = source.opacity_;
-        duration_ = source.duration_;
-        relative_ = source.relative_;
-        from_ = source.from_;
-        ignoreTimeScale_ = source.ignoreTimeScale_;
-    }
-
     public static new string GetActionTypeName() => "CanvasGroup/透明度";
-
-    public static new ActionBase Create() => new Action_CanvasGroup_Fade();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {
@@ -41,6 +30,4 @@ public class Action_CanvasGroup_Fade : ActionBase
     }
 
     public override bool IsApplyToCreate(GameObject? obj) => obj != null && obj.GetComponent<CanvasGroup>() != null;
-
-    public override ActionBase Clone() => new Action_CanvasGroup_Fade(this);
 }

@@ -13,16 +13,7 @@ public class Action_Common_ChangeScene : ActionBase
 
     public Action_Common_ChangeScene(bool showParallelProperty) : this() { }
 
-    public Action_Common_ChangeScene(Action_Common_ChangeScene source) : base(source)
-    {
-        scenePath_ = source.scenePath_;
-    }
-
     public static new string GetActionTypeName() => "场景跳转行为";
-
-    public static new ActionBase Create() => new Action_Common_ChangeScene();
-
-    public override ActionBase Clone() => new Action_Common_ChangeScene(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () =>

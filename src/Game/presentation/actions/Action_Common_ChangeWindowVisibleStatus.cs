@@ -14,17 +14,7 @@ public class Action_Common_ChangeWindowVisibleStatus : WindowActionBase
 
     public Action_Common_ChangeWindowVisibleStatus(bool showParallelProperty) : this() { }
 
-    public Action_Common_ChangeWindowVisibleStatus(Action_Common_ChangeWindowVisibleStatus source) : base(source)
-    {
-        isActive = source.isActive;
-        isCurrentWindow = source.isCurrentWindow;
-    }
-
     public static new string GetActionTypeName() => "UI相关/隐藏(显示)窗体";
-
-    public static new ActionBase Create() => new Action_Common_ChangeWindowVisibleStatus();
-
-    public override ActionBase Clone() => new Action_Common_ChangeWindowVisibleStatus(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {

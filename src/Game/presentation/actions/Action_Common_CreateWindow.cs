@@ -11,13 +11,7 @@ public class Action_Common_CreateWindow : WindowActionBase
 
     public Action_Common_CreateWindow(bool showParallelProperty) : this() { }
 
-    public Action_Common_CreateWindow(Action_Common_CreateWindow source) : base(source) { }
-
     public static new string GetActionTypeName() => "UI相关/创建窗体行为";
-
-    public static new ActionBase Create() => new Action_Common_CreateWindow();
-
-    public override ActionBase Clone() => new Action_Common_CreateWindow(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () =>

@@ -14,14 +14,8 @@ public class Action_Common_CustomLog : ActionBase
 
     public Action_Common_CustomLog(bool showParallelProperty) : this() { }
 
-    public Action_Common_CustomLog(Action_Common_CustomLog source) : base(source) => logInfo = source.logInfo;
-
     public static new string GetActionTypeName() => "自定义LOG行为";
-
-    public static new ActionBase Create() => new Action_Common_CustomLog();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () => EngineLog.Log(logInfo ?? ""), true);
-
-    public override ActionBase Clone() => new Action_Common_CustomLog(this);
 }

@@ -13,11 +13,7 @@ public class Action_Common_DelayTime : ActionBase
 
     public Action_Common_DelayTime(bool showParallelProperty) : this() { }
 
-    public Action_Common_DelayTime(Action_Common_DelayTime source) : base(source) => ignoreTimeScale_ = source.ignoreTimeScale_;
-
     public static new string GetActionTypeName() => "延时行为";
-
-    public static new ActionBase Create() => new Action_Common_DelayTime();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {
@@ -26,6 +22,4 @@ public class Action_Common_DelayTime : ActionBase
         parentSequence?.Append(s);
         return s;
     }
-
-    public override ActionBase Clone() => new Action_Common_DelayTime(this);
 }

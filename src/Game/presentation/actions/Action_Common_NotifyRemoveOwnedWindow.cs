@@ -12,16 +12,7 @@ public class Action_Common_NotifyRemoveOwnedWindow : ActionBase
 
     public Action_Common_NotifyRemoveOwnedWindow(bool showParallelProperty) : this() { }
 
-    public Action_Common_NotifyRemoveOwnedWindow(Action_Common_NotifyRemoveOwnedWindow source) : base(source)
-    {
-
-    }
-
     public static new string GetActionTypeName() => "UI相关/通知释放当前控件所在窗体行为";
-
-    public static new ActionBase Create() => new Action_Common_NotifyRemoveOwnedWindow();
-
-    public override ActionBase Clone() => new Action_Common_NotifyRemoveOwnedWindow(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {

@@ -11,13 +11,7 @@ public class Action_Common_NotifyWindowRunOutAction : WindowActionBase
 
     public Action_Common_NotifyWindowRunOutAction(bool showParallelProperty) : this() { }
 
-    public Action_Common_NotifyWindowRunOutAction(Action_Common_NotifyWindowRunOutAction source) : base(source) { }
-
     public static new string GetActionTypeName() => "UI相关/通知窗体离场行为";
-
-    public static new ActionBase Create() => new Action_Common_NotifyWindowRunOutAction();
-
-    public override ActionBase Clone() => new Action_Common_NotifyWindowRunOutAction(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () =>

@@ -14,16 +14,7 @@ public class Action_Common_PlaySound : ActionBase
 
     public Action_Common_PlaySound(bool showParallelProperty) : this() { }
 
-    public Action_Common_PlaySound(Action_Common_PlaySound source) : base(source)
-    {
-        clip = source.clip;
-    }
-
     public static new string GetActionTypeName() => "音乐音效/播放音效行为";
-
-    public static new ActionBase Create() => new Action_Common_PlaySound();
-
-    public override ActionBase Clone() => new Action_Common_PlaySound(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () => SoundManager.GetInstance()?.PlaySound(clip, true), true);

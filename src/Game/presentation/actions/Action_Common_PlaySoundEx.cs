@@ -18,19 +18,14 @@ public class Action_Common_PlaySoundEx : ActionBase
 
     public Action_Common_PlaySoundEx(bool showParallelProperty) : this() { }
 
-    public Action_Common_PlaySoundEx(Action_Common_PlaySoundEx source) : base(source)
-    {
-        mUsePathPlay_ = source.mUsePathPlay_;
-        clipPathes = source.clipPathes != null ? new List<string>(source.clipPathes) : null;
-        clips = source.clips != null ? new List<AudioClip>(source.clips) : null;
-        mEffectByTimeScale_ = source.mEffectByTimeScale_;
-    }
-
     public static new string GetActionTypeName() => "音乐音效/播放音效行为(可随机)";
 
-    public static new ActionBase Create() => new Action_Common_PlaySoundEx();
-
-    public override ActionBase Clone() => new Action_Common_PlaySoundEx(this);
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        clipPathes = clipPathes != null ? new List<string>(clipPathes) : null;
+        clips = clips != null ? new List<AudioClip>(clips) : null;
+    }
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, PlayOne, true);
@@ -54,7 +49,7 @@ public class Action_Common_PlaySoundEx : ActionBase
         }
     }
 
-    /// <summary>The editor's answer to flipping <see cref="mUsePathPlay_"/>: the list in use exists, the other goes.</summary>
+    /// <summary>After <see cref="mUsePathPlay_"/> changed: the list in use exists, the other goes.</summary>
     public void UsePathPlayChanged()
     {
         if (mUsePathPlay_)

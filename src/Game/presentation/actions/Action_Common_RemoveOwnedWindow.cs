@@ -12,16 +12,7 @@ public class Action_Common_RemoveOwnedWindow : ActionBase
 
     public Action_Common_RemoveOwnedWindow(bool showParallelProperty) : this() { }
 
-    public Action_Common_RemoveOwnedWindow(Action_Common_RemoveOwnedWindow source) : base(source)
-    {
-
-    }
-
     public static new string GetActionTypeName() => "UI相关/释放当前控件所在窗体行为";
-
-    public static new ActionBase Create() => new Action_Common_RemoveOwnedWindow();
-
-    public override ActionBase Clone() => new Action_Common_RemoveOwnedWindow(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {

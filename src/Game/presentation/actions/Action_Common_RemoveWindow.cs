@@ -11,13 +11,7 @@ public class Action_Common_RemoveWindow : WindowActionBase
 
     public Action_Common_RemoveWindow(bool showParallelProperty) : this() { }
 
-    public Action_Common_RemoveWindow(Action_Common_RemoveWindow source) : base(source) { }
-
     public static new string GetActionTypeName() => "UI相关/释放窗体行为";
-
-    public static new ActionBase Create() => new Action_Common_RemoveWindow();
-
-    public override ActionBase Clone() => new Action_Common_RemoveWindow(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () =>

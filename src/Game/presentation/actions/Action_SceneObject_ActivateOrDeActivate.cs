@@ -14,15 +14,7 @@ public class Action_SceneObject_ActivateOrDeActivate : ActionBase
 
     public Action_SceneObject_ActivateOrDeActivate(bool showParallelProperty) : this() { }
 
-    public Action_SceneObject_ActivateOrDeActivate(Action_SceneObject_ActivateOrDeActivate source) : base(source)
-    {
-        activate = source.activate;
-        reverseSet = source.reverseSet;
-    }
-
     public static new string GetActionTypeName() => "SceneObject/激活与解除激活";
-
-    public static new ActionBase Create() => new Action_SceneObject_ActivateOrDeActivate();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () =>
@@ -31,6 +23,4 @@ public class Action_SceneObject_ActivateOrDeActivate : ActionBase
                 return;
             obj.SetActive(reverseSet ? !obj.activeSelf : activate);
         }, false);
-
-    public override ActionBase Clone() => new Action_SceneObject_ActivateOrDeActivate(this);
 }

@@ -13,16 +13,7 @@ public class Action_SceneObject_Destory : ActionBase
 
     public Action_SceneObject_Destory(bool showParallelProperty) : this() { }
 
-    public Action_SceneObject_Destory(Action_SceneObject_Destory source) : base(source)
-    {
-        WillDestorySceneObject_ = source.WillDestorySceneObject_;
-    }
-
     public static new string GetActionTypeName() => "SceneObject/销毁";
-
-    public static new ActionBase Create() => new Action_SceneObject_Destory();
-
-    public override ActionBase Clone() => new Action_SceneObject_Destory(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {

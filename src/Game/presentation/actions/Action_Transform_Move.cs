@@ -20,22 +20,7 @@ public class Action_Transform_Move : ActionBase
 
     public Action_Transform_Move() => SetSwitches(true, true, true);
 
-    public Action_Transform_Move(Action_Transform_Move source) : base(source)
-    {
-        useWorldCoordinate = source.useWorldCoordinate;
-        position_ = source.position_;
-        separateAxisValue_ = source.separateAxisValue_;
-        duration_ = source.duration_;
-        relative_ = source.relative_;
-        from_ = source.from_;
-        separateCoordinateAxis_ = source.separateCoordinateAxis_;
-        axisType_ = source.axisType_;
-        ignoreTimeScale_ = source.ignoreTimeScale_;
-    }
-
     public static new string GetActionTypeName() => "Transform/移动行为(世界或本地坐标系)";
-
-    public static new ActionBase Create() => new Action_Transform_Move();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {
@@ -60,6 +45,4 @@ public class Action_Transform_Move : ActionBase
             tween = useWorldCoordinate ? t.TweenMove(position_, duration_) : t.TweenLocalMove(position_, duration_);
         return LinkTweener(tween, parentSequence, from_, relative_, ignoreTimeScale_, true);
     }
-
-    public override ActionBase Clone() => new Action_Transform_Move(this);
 }

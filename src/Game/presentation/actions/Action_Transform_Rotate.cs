@@ -17,19 +17,7 @@ public class Action_Transform_Rotate : ActionBase
 
     public Action_Transform_Rotate() => SetSwitches(true, true, true);
 
-    public Action_Transform_Rotate(Action_Transform_Rotate source) : base(source)
-    {
-        useWorldCoordinate = source.useWorldCoordinate;
-        rotation_ = source.rotation_;
-        duration_ = source.duration_;
-        relative_ = source.relative_;
-        from_ = source.from_;
-        ignoreTimeScale_ = source.ignoreTimeScale_;
-    }
-
     public static new string GetActionTypeName() => "Transform/旋转行为(世界或本地坐标系)";
-
-    public static new ActionBase Create() => new Action_Transform_Rotate();
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence)
     {
@@ -41,6 +29,4 @@ public class Action_Transform_Rotate : ActionBase
             : t.TweenLocalRotate(rotation_, duration_, RotateMode.Fast);
         return LinkTweener(tween, parentSequence, from_, relative_, ignoreTimeScale_, true);
     }
-
-    public override ActionBase Clone() => new Action_Transform_Rotate(this);
 }

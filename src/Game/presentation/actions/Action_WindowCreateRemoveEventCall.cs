@@ -18,16 +18,7 @@ public class Action_WindowCreateRemoveEventCall : ActionBase
 
     public Action_WindowCreateRemoveEventCall(bool showParallelProperty) : this() { }
 
-    public Action_WindowCreateRemoveEventCall(Action_WindowCreateRemoveEventCall source) : base(source)
-    {
-        MCallEventType = source.MCallEventType;
-    }
-
     public static new string GetActionTypeName() => "调用窗体释放注册事件";
-
-    public static new ActionBase Create() => new Action_WindowCreateRemoveEventCall();
-
-    public override ActionBase Clone() => new Action_WindowCreateRemoveEventCall(this);
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
         LinkCallback(parentSequence, () => CallEvent(obj), true);

@@ -91,7 +91,7 @@ public class GameActionManager : SingletonHideInHierarchy<GameActionManager>
         return row.m_Action.Run(obj, null);
     }
 
-    // ---- registry editing (the editor's; changes the loaded asset in memory) --------------------------------
+    // ---- registry editing (for tools and tests; changes the loaded asset in memory) ----------------------------
 
     public GameAction? AddGameAction(string name, string description, ActionSequence? source)
     {

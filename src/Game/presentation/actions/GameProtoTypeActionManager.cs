@@ -1,6 +1,6 @@
 namespace Kel;
 
-/// <summary>Makers of new actions by type name (the action editor's add menu).</summary>
+/// <summary>Makers of new actions by type name, for building action descriptions in code and tools.</summary>
 public class GameProtoTypeActionManager : SingletonHideInHierarchy<GameProtoTypeActionManager>
 {
     public delegate ActionBase createActionDelegate();
@@ -9,26 +9,28 @@ public class GameProtoTypeActionManager : SingletonHideInHierarchy<GameProtoType
 
     public GameProtoTypeActionManager()
     {
-        RegistGameAction(nameof(ActionSequence), ActionSequence.Create);
-        RegistGameAction(nameof(Action_Common_DelayTime), Action_Common_DelayTime.Create);
-        RegistGameAction(nameof(Action_Common_CustomLog), Action_Common_CustomLog.Create);
-        RegistGameAction(nameof(Action_SceneObject_ActivateOrDeActivate), Action_SceneObject_ActivateOrDeActivate.Create);
-        RegistGameAction(nameof(Action_Transform_Move), Action_Transform_Move.Create);
-        RegistGameAction(nameof(Action_Transform_Rotate), Action_Transform_Rotate.Create);
-        RegistGameAction(nameof(ActionScale), ActionScale.Create);
-        RegistGameAction(nameof(Action_CanvasGroup_Fade), Action_CanvasGroup_Fade.Create);
-        RegistGameAction(nameof(Action_Common_CreateWindow), Action_Common_CreateWindow.Create);
-        RegistGameAction(nameof(Action_Common_RemoveWindow), Action_Common_RemoveWindow.Create);
-        RegistGameAction(nameof(Action_Common_NotifyWindowRunOutAction), Action_Common_NotifyWindowRunOutAction.Create);
-        RegistGameAction(nameof(Action_Common_ChangeScene), Action_Common_ChangeScene.Create);
-        RegistGameAction(nameof(Action_SceneObject_Destory), Action_SceneObject_Destory.Create);
-        RegistGameAction(nameof(Action_Common_PlaySound), Action_Common_PlaySound.Create);
-        RegistGameAction(nameof(Action_Common_PlaySoundEx), Action_Common_PlaySoundEx.Create);
-        RegistGameAction(nameof(Action_Common_RemoveOwnedWindow), Action_Common_RemoveOwnedWindow.Create);
-        RegistGameAction(nameof(Action_Common_NotifyRemoveOwnedWindow), Action_Common_NotifyRemoveOwnedWindow.Create);
-        RegistGameAction(nameof(Action_WindowCreateRemoveEventCall), Action_WindowCreateRemoveEventCall.Create);
-        RegistGameAction(nameof(Action_Common_ChangeWindowVisibleStatus), Action_Common_ChangeWindowVisibleStatus.Create);
+        RegistGameAction(nameof(ActionSequence), Make<ActionSequence>);
+        RegistGameAction(nameof(Action_Common_DelayTime), Make<Action_Common_DelayTime>);
+        RegistGameAction(nameof(Action_Common_CustomLog), Make<Action_Common_CustomLog>);
+        RegistGameAction(nameof(Action_SceneObject_ActivateOrDeActivate), Make<Action_SceneObject_ActivateOrDeActivate>);
+        RegistGameAction(nameof(Action_Transform_Move), Make<Action_Transform_Move>);
+        RegistGameAction(nameof(Action_Transform_Rotate), Make<Action_Transform_Rotate>);
+        RegistGameAction(nameof(ActionScale), Make<ActionScale>);
+        RegistGameAction(nameof(Action_CanvasGroup_Fade), Make<Action_CanvasGroup_Fade>);
+        RegistGameAction(nameof(Action_Common_CreateWindow), Make<Action_Common_CreateWindow>);
+        RegistGameAction(nameof(Action_Common_RemoveWindow), Make<Action_Common_RemoveWindow>);
+        RegistGameAction(nameof(Action_Common_NotifyWindowRunOutAction), Make<Action_Common_NotifyWindowRunOutAction>);
+        RegistGameAction(nameof(Action_Common_ChangeScene), Make<Action_Common_ChangeScene>);
+        RegistGameAction(nameof(Action_SceneObject_Destory), Make<Action_SceneObject_Destory>);
+        RegistGameAction(nameof(Action_Common_PlaySound), Make<Action_Common_PlaySound>);
+        RegistGameAction(nameof(Action_Common_PlaySoundEx), Make<Action_Common_PlaySoundEx>);
+        RegistGameAction(nameof(Action_Common_RemoveOwnedWindow), Make<Action_Common_RemoveOwnedWindow>);
+        RegistGameAction(nameof(Action_Common_NotifyRemoveOwnedWindow), Make<Action_Common_NotifyRemoveOwnedWindow>);
+        RegistGameAction(nameof(Action_WindowCreateRemoveEventCall), Make<Action_WindowCreateRemoveEventCall>);
+        RegistGameAction(nameof(Action_Common_ChangeWindowVisibleStatus), Make<Action_Common_ChangeWindowVisibleStatus>);
     }
+
+    static ActionBase Make<T>() where T : ActionBase, new() => new T();
 
     /// <summary>Replaces the maker of a known type name, else adds it.</summary>
     public void RegistGameAction(string typeName, createActionDelegate factory) => registGameActionCreateDic_[typeName] = factory;

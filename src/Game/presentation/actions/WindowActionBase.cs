@@ -2,7 +2,8 @@ namespace Kel;
 
 /// <summary>
 /// The settings shared by the actions that act on a window named by layer and window: the two names, the
-/// editor's pick lists (never read when running, never copied) and no timing switches of their own.
+/// lists of names to pick from (filled by tools, never read when running, never copied) and no timing switches
+/// of their own.
 /// </summary>
 [Serializable]
 public abstract class WindowActionBase : ActionBase
@@ -14,9 +15,10 @@ public abstract class WindowActionBase : ActionBase
 
     protected WindowActionBase() => SetSwitches(false, false, false);
 
-    protected WindowActionBase(WindowActionBase source) : base(source)
+    protected override void OnCloned()
     {
-        layerName_ = source.layerName_;
-        windowName_ = source.windowName_;
+        base.OnCloned();
+        UILayerNameList_ = null;
+        UIWindowNameList_ = null;
     }
 }

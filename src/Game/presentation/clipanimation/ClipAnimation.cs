@@ -300,7 +300,7 @@ public class ClipAnimation : Behaviour
         Array.Clear(colorBuffer);
     }
 
-    // ---- editor helpers ----
+    // ---- helpers for tools and tests ----
 
     public int GetCurrentSequenceMaxValue()
     {

@@ -2,7 +2,7 @@ using Platform.Animation;
 
 namespace Kel;
 
-/// <summary>A timeline track that drives a <see cref="ClipAnimation"/>'s action and position (blue in the editor).</summary>
+/// <summary>A timeline track that drives a <see cref="ClipAnimation"/>'s action and position.</summary>
 public class ClipAnimationPlayActionTrack : TrackAsset
 {
     public static readonly Platform.Mathematics.Color EditorColor = new(0f, 0.4f, 1f, 1f);

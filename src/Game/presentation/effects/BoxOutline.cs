@@ -32,7 +32,7 @@ public class BoxOutline : ModifiedShadow
     public override void ModifyVertices(List<UIVertex> verts)
     {
         if (!IsActive()) return;
-        // Counts read from a document may lie outside the editor's range.
+        // Counts read from a document may lie outside the range the effect supports.
         int hx = Math.Clamp(m_halfSampleCountX, 1, maxHalfSampleCount), hy = Math.Clamp(m_halfSampleCountY, 1, maxHalfSampleCount);
         int n = verts.Count;
         int size = (2 * hx + 1) * (2 * hy + 1) * n;

@@ -2,7 +2,7 @@ using Platform.Animation;
 
 namespace Kel.Timeline;
 
-/// <summary>A track of custom-event clips (shown orange in the editor).</summary>
+/// <summary>A track of custom-event clips.</summary>
 public class GameCustomTrack : TrackAsset
 {
     public static readonly Platform.Mathematics.Color EditorColor = new(1f, 0.549f, 0f, 1f);

@@ -3,7 +3,7 @@ using Platform.Animation;
 
 namespace Kel.Timeline;
 
-/// <summary>A track of time-machine clips (shown orange in the editor).</summary>
+/// <summary>A track of time-machine clips.</summary>
 public class TimeMachineTrack : TrackAsset
 {
     public bool excuteInEditorMode = true;

@@ -6,7 +6,7 @@ namespace Kel.Timeline;
 public static class TimelineUtil
 {
     /// <summary>Adds a new track of type <typeparamref name="T"/> named <paramref name="trackName"/>; tracks have no
-    /// groups here, so the parent only names where the editor would nest it.</summary>
+    /// groups here, so the parent only names where the group belongs.</summary>
     public static T CreateTrackAsset<T>(TimelineAsset timeline, string trackName, TrackAsset? parent = null) where T : TrackAsset, new()
     {
         ArgumentNullException.ThrowIfNull(timeline);

@@ -2,7 +2,7 @@ using Platform.Objects;
 
 namespace Kel.Timeline;
 
-/// <summary>Editor aid that names the animated transform properties of a timeline.</summary>
+/// <summary>Names the animated transform properties of a timeline, for tools and tests.</summary>
 public class TimelineVisualization : Behaviour
 {
     public static readonly string[] positionParameters = { "m_LocalPosition.x", "m_LocalPosition.y", "m_LocalPosition.z" };

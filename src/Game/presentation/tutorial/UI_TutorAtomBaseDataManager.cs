@@ -1,6 +1,6 @@
 namespace Kel;
 
-/// <summary>The step kinds the editor's add menu offers, by name.</summary>
+/// <summary>The tutorial step kinds, by name, for building steps in code and tools.</summary>
 public class UI_TutorAtomBaseDataManager : SingletonHideInHierarchy<UI_TutorAtomBaseDataManager>
 {
     public Dictionary<string, Func<UI_TutorAtomBaseData>> RegistCreateTutorAtomBaseDataDic_ = new();

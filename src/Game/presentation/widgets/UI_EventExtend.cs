@@ -87,7 +87,7 @@ public class UI_EventExtend : Behaviour, IPointerDownHandler, IPointerUpHandler,
         (mSelectable_ == null || mSelectable_.IsInteractable()) &&
         !GameActionManager.GetInstance().IsActionDescriptionNotRegisted(description);
 
-    /// <summary>Whether the click sequence can run (named so for the editor).</summary>
+    /// <summary>Whether the click sequence can run.</summary>
     public bool isEnterActionVaild() => Valid(mClickActionDescription_);
 
     public bool isPointerEnterActionVaild() => Valid(mPointerEnterActionDescription_);

@@ -123,7 +123,7 @@ public class UI_Base : Behaviour
         OnDestroyCallBack?.Invoke();
     }
 
-    // ---- editor helpers ----------------------------------------------------------------------------------------
+    // ---- helpers for tools and tests -------------------------------------------------------------------------------
 
     public bool IsShowSelectComponent() => generateMember_;
 

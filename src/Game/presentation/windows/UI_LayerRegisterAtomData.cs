@@ -8,6 +8,6 @@ public class UI_LayerRegisterAtomData
     public string sortingLayer_ = "";
     public string description_ = "";
 
-    /// <summary>The editor's list of sorting layers; nothing at run time.</summary>
+    /// <summary>The sorting layers a layer may be given, as the register document lists them; nothing reads it at run time.</summary>
     public IEnumerable<string>? GetSortingLayer() => null;
 }

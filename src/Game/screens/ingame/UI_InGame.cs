@@ -76,6 +76,7 @@ public partial class UI_InGame : UI_WindowBase
             {
                 if (Manager_MatchGame.GetInstance() != null)
                     SetActive(LimitTime_BG, HasTimeLimit());
+                RefreshTurnCaption();
             }, RefreshEvents.InGame_RefreshTopShow);
         ui.RegisterRefreshEvent(gameObject, _ =>
         {
@@ -105,6 +106,7 @@ public partial class UI_InGame : UI_WindowBase
             {
                 var fill = Turn_Fill;
                 TweenLib.To(() => fill != null ? fill.fillAmount : 1f, v => { if (fill != null) fill.fillAmount = v; }, 1f, 1f).SetTarget(fill);
+                RefreshTurnCaption();
             }, RefreshEvents.MatchGroupChange);
         }
         if (Bottombar != null)
@@ -116,6 +118,20 @@ public partial class UI_InGame : UI_WindowBase
                     Text_time.text = text;
             }, RefreshEvents.RefreshLimitTime);
     }
+
+    /// <summary>The group bar says which round of the level is in play, so that it never stands there unexplained.</summary>
+    void RefreshTurnCaption()
+    {
+        var caption = Turn != null ? Turn.transform.Find("Text_Turn")?.GetComponent<Text>() : null;
+        var match = Manager_MatchGame.GetInstance();
+        if (caption == null || match == null)
+            return;
+        int count = match.GetGroupCount();
+        caption.text = count > 1 ? TurnCaption(match.mCurrentGroupIndex_, count) : "";
+    }
+
+    internal static string TurnCaption(int groupIndex, int groupCount) =>
+        string.Format(CultureInfo.InvariantCulture, "Round {0} of {1}", Math.Clamp(groupIndex + 1, 1, groupCount), groupCount);
 
     static bool HasTimeLimit() => Manager_MatchGame.GetInstance()?.IsPassLevelTimeLimit() == true;
 

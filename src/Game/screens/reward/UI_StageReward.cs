@@ -63,11 +63,24 @@ public partial class UI_StageReward : UI_WindowBase
         chest.Initialize(false);
         if (box != null)
             chest.AnimationState?.SetAnimation(0, box + "_stand1", false);
+        // The window was created this frame: its layout (and so the chest's place in the middle) is known only
+        // after the canvases have been laid out, so the chest waits hidden for that.
+        chest.enabled = false;
+        StartCoroutine(FlyChestWhenLaidOut(chest, start, box));
+    }
+
+    System.Collections.IEnumerator FlyChestWhenLaidOut(SkeletonGraphic chest, Vector3 start, string? box)
+    {
+        Canvas.ForceUpdateCanvases();
+        yield return null;
+        if (chest == null)
+            yield break;
         var t = chest.transform;
         Vector3 b = t.position;
         t.position = start;
+        chest.enabled = true;
         var mid = new Vector3(start.x + (b.x - start.x) / 2f, start.y + (b.y - start.y) / 2f + 2f, b.z);
-        t.TweenPath(new[] { mid, b }, 1.6f, PathType.CatmullRom, 10).OnComplete(() =>
+        t.TweenPath(new[] { mid, b }, 1.6f, PathType.CatmullRom, 10).SetTarget(this).OnComplete(() =>
         {
             if (box == null || chest == null)
                 return;
@@ -177,7 +190,7 @@ public partial class UI_StageReward : UI_WindowBase
             if (k < backgrounds.Count)
             {
                 var bg = backgrounds[k];
-                Launch(cell, FanAngle(n, k), 0.1f * k, "", bg?.mThumbnail_.GetContent(), null, null);
+                Launch(cell, FanAngle(n, k), 0.1f * k, bg?.mName_ ?? "", bg?.mThumbnail_.GetContent(), null, null);
             }
             else
             {
@@ -185,10 +198,14 @@ public partial class UI_StageReward : UI_WindowBase
                 string faceName = face?.mItemFaceName_ ?? "";
                 Sprite? empty = match?.GetSpriteByFaceName("empty") ?? Platform.Assets.Resources.Load<Sprite>("Sprites/Tiles/empty");
                 Sprite? own = match?.GetSpriteByFaceName(faceName) ?? Platform.Assets.Resources.Load<Sprite>("Sprites/Tiles/" + faceName);
-                Launch(cell, FanAngle(n, k), 0.1f * k, "", empty, own, Vector3.one);
+                Launch(cell, FanAngle(n, k), 0.1f * k, FaceCaption(faceName), empty, own, Vector3.one);
             }
         }
     }
+
+    /// <summary>A new tile face's caption, so that the player can tell what the journey brought.</summary>
+    internal static string FaceCaption(string faceName) =>
+        faceName.Length == 0 ? "" : "New tile: " + char.ToUpperInvariant(faceName[0]) + faceName[1..];
 
     protected override void OnDestroy()
     {

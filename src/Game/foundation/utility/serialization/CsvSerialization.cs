@@ -19,20 +19,8 @@ public class CsvSerialization
     {
         storage ??= new Dictionary<string, string[]>();
         storage.Clear();
-        if (string.IsNullOrEmpty(csv))
-            return storage;
-
-        int columns = -1;
-        using var reader = new StringReader(StripByteOrderMark(csv));
-        string? line;
-        while ((line = reader.ReadLine()) != null)
+        ForEachRow(csv, columns =>
         {
-            ReadFields(line);
-            // Rows without a key are comments (or blank lines).
-            if (_tokens.Count == 0 || _tokens[0].Length == 0)
-                continue;
-            if (columns < 0)
-                columns = _tokens.Count;
             if (_tokens.Count > columns)
                 _tokens.RemoveRange(columns, _tokens.Count - columns);
             while (_tokens.Count < columns)
@@ -42,7 +30,7 @@ public class CsvSerialization
             for (int i = 1; i < columns; i++)
                 row[i - 1] = _tokens[i];
             storage[_tokens[0]] = row;
-        }
+        });
         return storage;
     }
 
@@ -51,9 +39,22 @@ public class CsvSerialization
     {
         storage ??= new List<string[]>();
         storage.Clear();
-        if (string.IsNullOrEmpty(csv))
-            return storage;
+        ForEachRow(csv, columns =>
+        {
+            if (_tokens.Count == columns)
+                storage.Add(_tokens.ToArray());
+        });
+        return storage;
+    }
 
+    /// <summary>
+    /// Reads <paramref name="csv"/> line by line and calls <paramref name="row"/> for each row with a key, its fields
+    /// in <see cref="_tokens"/>, with the width of the first such row. Rows without a key are comments (or blank).
+    /// </summary>
+    void ForEachRow(string? csv, Action<int> row)
+    {
+        if (string.IsNullOrEmpty(csv))
+            return;
         int columns = -1;
         using var reader = new StringReader(StripByteOrderMark(csv));
         string? line;
@@ -64,10 +65,8 @@ public class CsvSerialization
                 continue;
             if (columns < 0)
                 columns = _tokens.Count;
-            if (_tokens.Count == columns)
-                storage.Add(_tokens.ToArray());
+            row(columns);
         }
-        return storage;
     }
 
     /// <summary>Quotes a value once for writing: enclosed in double quotes, inner quotes doubled, line breaks as \n.</summary>

@@ -1,0 +1,75 @@
+namespace KelGame;
+
+/// <summary>Checks a card level before it is written or played.</summary>
+public static class CardLevelValidator
+{
+    /// <summary>
+    /// Card ids run over every card of the level and double as tween ids; the stock's own tween id must stay
+    /// out of their range.
+    /// </summary>
+    public const int MaxCards = Manager_CardGame.BottomCardsTweenId;
+
+    /// <summary>Every problem, each naming the group and card; empty when the level is sound.</summary>
+    public static List<string> Validate(LevelConfig level)
+    {
+        var errors = new List<string>();
+        if (level.mLevelSpecificConfigList_ is not { Count: > 0 })
+        {
+            errors.Add("level has no variant");
+            return errors;
+        }
+        var spec = level.mLevelSpecificConfigList_[0];
+        var groups = spec.mPlayingCardFieldConfig_?.mCardGroupConfigList_ ?? new List<CardGroupConfig>();
+        var all = new HashSet<CardConfig>(ReferenceEqualityComparer.Instance);
+        int cards = 0;
+        for (int g = 0; g < groups.Count; g++)
+            for (int i = 0; i < groups[g].mCardConfigList_.Count; i++)
+            {
+                var c = groups[g].mCardConfigList_[i];
+                cards++;
+                if (c == null) { errors.Add($"group {g} card {i}: missing"); continue; }
+                if (!all.Add(c)) errors.Add($"group {g} card {i}: listed twice");
+            }
+        if (cards == 0) errors.Add("the playing field has no card");
+        for (int g = 0; g < groups.Count; g++)
+            for (int i = 0; i < groups[g].mCardConfigList_.Count; i++)
+            {
+                var c = groups[g].mCardConfigList_[i];
+                if (c == null) continue;
+                string at = $"group {g} card {i}";
+                foreach (var over in c.mHighLevelCards_)
+                {
+                    if (over == null || !all.Contains(over)) { errors.Add($"{at}: a card over it is not on the field"); continue; }
+                    if (!over.mLowLevelCards_.Contains(c)) errors.Add($"{at}: a card over it does not list it as under");
+                    if (over.mSortingOrder_ <= c.mSortingOrder_) errors.Add($"{at}: a card over it is drawn below it");
+                }
+                foreach (var under in c.mLowLevelCards_)
+                {
+                    if (under == null || !all.Contains(under)) { errors.Add($"{at}: a card under it is not on the field"); continue; }
+                    if (!under.mHighLevelCards_.Contains(c)) errors.Add($"{at}: a card under it does not list it as over");
+                }
+                if (c.mEnterSceneEffectTime_ <= 0f) errors.Add($"{at}: no flight time");
+            }
+        if (cards > 0 && !all.Any(c => c.mHighLevelCards_.Count == 0)) errors.Add("no card lies on top: none would be turned up");
+        if (HasCycle(all)) errors.Add("cards cover each other in a circle");
+        int stock = spec.mBottomCardFieldConfig_?.mCardConfigList_?.Count ?? 0;
+        if (stock == 0) errors.Add("the stock has no card: there would be no show card");
+        if (cards + stock > MaxCards) errors.Add($"{cards + stock} cards: at most {MaxCards} keep their ids apart from the stock's tween id");
+        return errors;
+    }
+
+    static bool HasCycle(IEnumerable<CardConfig> cards)
+    {
+        var state = new Dictionary<CardConfig, int>(ReferenceEqualityComparer.Instance);
+        bool Visit(CardConfig c)
+        {
+            if (state.TryGetValue(c, out int s)) return s == 1;
+            state[c] = 1;
+            foreach (var over in c.mHighLevelCards_)
+                if (over != null && Visit(over)) return true;
+            state[c] = 2;
+            return false;
+        }
+        return cards.Any(Visit);
+    }
+}

@@ -1,0 +1,6 @@
+namespace KelGame;
+
+/// <summary>Room for a level's extra rules; it has none yet.</summary>
+public class LevelExtendConfig
+{
+}

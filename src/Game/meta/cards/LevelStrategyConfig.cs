@@ -1,0 +1,6 @@
+namespace KelGame;
+
+/// <summary>A level's strategy slot.</summary>
+public class LevelStrategyConfig : StrategyConfig
+{
+}
