@@ -20,6 +20,12 @@ public partial class Manager_RoomDecoration
             EngineLog.LogWarning("zkm==== DoRoomChange refused: a room change is running");
             return;
         }
+        // Past the last room the one on show is already photographed and kept.
+        if (GameManager.GetInstance() is { } gm && gm.RoomLvIndex >= gm.GetRoomLevelCount())
+        {
+            EngineLog.LogWarning("zkm==== DoRoomChange refused: every room is finished");
+            return;
+        }
         StartCoroutine(DoRoomChangeRoutine());
     }
 
