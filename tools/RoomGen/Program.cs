@@ -48,6 +48,7 @@ public static class Program
             Console.WriteLine($"{room.Name} ({room.Title}): {room.Groups.Count} groups, {room.TotalPrice} brushes, {vertices} vertices");
         }
         WriteColours(Path.Combine(content, "Resources", "GlobalColorStore.json"));
+        Icons.Write(content, rooms);
         Console.WriteLine($"all rooms: {rooms.Sum(r => r.TotalPrice)} brushes");
         return 0;
     }
