@@ -84,11 +84,11 @@ public partial class Manager_RoomDecoration
             }
             else
             {
-                Raise("UI_RoomLevelHadFinsh");
+                Raise(RefreshEvents.RoomLevelHadFinsh);
             }
             gm.SaveGame(false);
             mRoom_?.ShowAllRoomHintSelectItems();
-            Raise("UI_RefreshRoomDecorationPreview");
+            Raise(RefreshEvents.RefreshRoomDecorationPreview);
         }
         finally
         {

@@ -33,11 +33,11 @@ public class RoomDevPage : Behaviour
     protected override void Start()
     {
         var ui = UI_Manager.GetInstance();
-        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "UI_RefreshBrush");
-        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "UI_RefreshDecorationProgress");
-        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "RoomLoadComplete");
-        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(false); Refresh(); }, "UI_RefreshRoomDecorationPreview");
-        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(true); }, "UI_RoomDecorationFinsh");
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), RefreshEvents.RefreshBrush);
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), RefreshEvents.RefreshDecorationProgress);
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), RefreshEvents.RoomLoadComplete);
+        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(false); Refresh(); }, RefreshEvents.RefreshRoomDecorationPreview);
+        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(true); }, RefreshEvents.RoomDecorationFinsh);
         mBtnAddBrush_?.onClick.AddListener(() =>
         {
             var gm = GameManager.GetInstance();
@@ -45,7 +45,7 @@ public class RoomDevPage : Behaviour
                 return;
             gm.Brush += 5;
             GameSaver.SaveGame();
-            UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshBrush");
+            UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshBrush);
         });
         mBtnComplete_?.onClick.AddListener(() =>
         {

@@ -26,7 +26,7 @@ public partial class UI_CheatMenu : UI_WindowBase
             return;
         gm.MatchLvIndex = Math.Max(n - 1, 0);
         gm.RefreshInGameCollectionInfo();
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshLvInfo");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshLvInfo);
         GameSaver.SaveGame();
         RunOut();
     }
@@ -38,8 +38,8 @@ public partial class UI_CheatMenu : UI_WindowBase
             return;
         gm.ChangeGamePropCount(type, n, false, "", GameManager.GamePropChangeSource.eCheat);
         var ui = UI_Manager.GetInstance();
-        ui?.InvokeRefreshEvent("", "UI_RefreshPower");
-        ui?.InvokeRefreshEvent("", "UI_RefreshGoldAndBrush");
+        ui?.InvokeRefreshEvent("", RefreshEvents.RefreshPower);
+        ui?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush);
         GameSaver.SaveGame();
         RunOut();
     }
