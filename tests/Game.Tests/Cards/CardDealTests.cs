@@ -116,6 +116,7 @@ public class CardDealTests
         new object[] { "no playing card", (Func<LevelConfig>)(() => Level(groups: 1, perGroup: 0, stock: 5)) },
         new object[] { "no card on top", (Func<LevelConfig>)(() => Level(groups: 1, perGroup: 5, stock: 5, circle: true)) },
         new object[] { "an empty stock", (Func<LevelConfig>)(() => Level(groups: 1, perGroup: 6, stock: 0)) },
+        new object[] { "no level variant", (Func<LevelConfig>)(() => { var l = Level(groups: 1, perGroup: 6, stock: 3); l.mLevelSpecificConfigList_.Clear(); return l; }) },
     };
 
     [Theory]
