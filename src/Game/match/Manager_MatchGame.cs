@@ -342,6 +342,7 @@ public partial class Manager_MatchGame : Behaviour
         Raise(RefreshEvents.InGame_RefreshTopShow, "");
         mTemporarySaveNode_ = new GameObject("TemporaryNode").transform;
         mMatchItemsSpriteConfig_ = Env.InitMatchItemsSpriteConfig();
+        MatchTileAtlas.Ensure(mMatchItemsSpriteConfig_, mPresetData_?.mMatchItemTemplate_);
         mMatchBaseConfig_ = Resources.Load<MatchBaseConfig>("MatchBaseConfig") ?? DataAsset.CreateInstance<MatchBaseConfig>();
         mHistoryStack_ = new Stack<MatchActionBase>();
         mCurrentGroupIndex_ = 0;
