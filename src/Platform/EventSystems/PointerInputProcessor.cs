@@ -13,11 +13,6 @@ internal sealed class PointerInputProcessor
     private readonly List<RaycastResult> raycastResults = new();
     private bool hasPosition;
 
-    // Frames a still pointer reuses its last hit before casting again.
-    private const int RecastEveryFrames = 10;
-    private RaycastResult _lastRaycast;
-    private int _framesSinceRaycast = RecastEveryFrames;
-
     public readonly PointerEventData mouseData;
 
     public PointerInputProcessor(EventSystem system)
@@ -40,24 +35,12 @@ internal sealed class PointerInputProcessor
         data.scrollDelta = Input.RawScrollDelta;
         data.button = PointerEventData.InputButton.Left;
 
+        system.RaycastAll(data, raycastResults);
+        data.pointerCurrentRaycast = FirstValid(raycastResults);
+        raycastResults.Clear();
+
         bool pressed = Input.RawMouseButtonDown(0);
         bool released = Input.RawMouseButtonUp(0);
-
-        // A still pointer over a still scene hits what it hit last frame: cast again only when the pointer moved,
-        // pressed, released or scrolled, when the last hit is gone, and every few frames for what moved under it.
-        bool still = data.delta == Vector2.zero && !pressed && !released && data.scrollDelta == Vector2.zero;
-        if (still && _framesSinceRaycast < RecastEveryFrames && (_lastRaycast.gameObject is null || _lastRaycast.gameObject))
-        {
-            _framesSinceRaycast++;
-            data.pointerCurrentRaycast = _lastRaycast;
-        }
-        else
-        {
-            system.RaycastAll(data, raycastResults);
-            data.pointerCurrentRaycast = _lastRaycast = FirstValid(raycastResults);
-            raycastResults.Clear();
-            _framesSinceRaycast = 0;
-        }
 
         ProcessPress(data, pressed, released);
         // Release handling already sent exit/enter for the object under the pointer.
