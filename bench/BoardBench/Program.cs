@@ -48,7 +48,7 @@ public static class Program
                 Headless(root, data, n, taps, out _); // warm-up
                 var r = Headless(root, data, n, taps, out string? problem);
                 if (problem != null) { Console.WriteLine($"  {tiles[n],5} | {problem}"); continue; }
-                Console.WriteLine($"  {tiles[n],5} | {r.deal,10:F1} | {r.idle,10:F3} | {r.tap,9:F2} | {r.triple,12:F2} | {r.bytes,16:F0} | {r.taps}, {r.triples}");
+                Console.WriteLine($"  {tiles[n],5} | {r.deal,10:F1} | {r.idle,10:F3} | {r.tap,9:F2} | {r.triple,12:F2} | {r.bytes,16:F0} | {r.taps}, {r.triples} | deal {r.deal_}");
             }
             return 0;
         }
@@ -81,6 +81,7 @@ public static class Program
     {
         public double deal, idle, tap, triple, bytes;
         public int taps, triples;
+        public string deal_;
     }
 
     static Figures Headless(string root, string data, int n, int tapCount, out string? problem)
@@ -90,6 +91,13 @@ public static class Program
         UseLevel(n);
         SceneRegistry.Register("Bench/Empty", _ => { });
         using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root, DataDir = data, LogToStandardError = false, Seed = 7 }, "Bench/Empty");
+        // The deal's line, hashed: the same seed must give the same deal before and after a change.
+        string? dealLine = null;
+        void OnLog(LogLevel level, string text)
+        {
+            if (dealLine == null && text.StartsWith("zkm==== deal group 0", StringComparison.Ordinal)) dealLine = text;
+        }
+        EngineLog.Logged += OnLog;
         SceneManager.LoadScene("Scenes/Scene_MatchGame");
         Manager_MatchGame? m = null;
         for (int i = 0; i < 1200 && !(m != null && m.mStartRoutineDone_ && m.mControlable_ && !m.AnyTileFlying()); i++)
@@ -99,6 +107,8 @@ public static class Program
         }
         if (m == null || !m.mStartRoutineDone_) { problem = "the level did not start"; return f; }
         f.deal = m.mBuildAndDealMs_;
+        EngineLog.Logged -= OnLog;
+        f.deal_ = dealLine == null ? "-" : Fnv(dealLine).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
         // Let the entry animations end, then measure still frames.
         host.RunFrames(180);
         var idle = new List<double>();
@@ -148,6 +158,13 @@ public static class Program
             f.triple = Math.Max(f.triple, ms);
         }
         return ms;
+    }
+
+    static uint Fnv(string text)
+    {
+        uint h = 2166136261;
+        foreach (char c in text) h = (h ^ c) * 16777619;
+        return h;
     }
 
     static double Median(List<double> xs)
