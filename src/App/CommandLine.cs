@@ -23,6 +23,8 @@ internal sealed class CommandLine
           --daily N           open the daily match level of day N (1 to 31) of the calendar's first month
                               --level and --daily play on a scratch copy of the player's save unless
                               --data-dir names a folder: the player's own save is never written by them
+          --debug             set the debug flag: the main menu offers the debug window (its access code
+                              is a build setting)
           --open WINDOW       open a registered window by name (UI_Shop, UI_LuckBox...) over the level of
                               --level or --daily, or over the save's next level
           --cards LEVEL       open the card mode on a card level: peaks, pyramid or field
@@ -41,6 +43,7 @@ internal sealed class CommandLine
     public string? input;
     public string scene = KelGame.GameEntry.BootScene;
     public bool help;
+    public bool debug;
     public int? level;
     public int? daily;
     public string? contentDir;
@@ -109,6 +112,7 @@ internal sealed class CommandLine
                 case "--input": c.input = Value(); break;
                 case "--scene": c.scene = Value(); break;
                 case "--demo": c.scene = "Demo"; break;
+                case "--debug": c.debug = true; break;
                 case "--level": c.level = LevelNumber(a, Value()); break;
                 case "--open": c.open = Value(); break;
                 case "--cards":

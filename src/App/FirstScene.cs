@@ -15,7 +15,7 @@ internal static class FirstScene
 
     public static void Start(GameStartOptions game)
     {
-        SceneRegistry.Register(Demo, _ => { DemoScene.Build(); Kel.SamplePopupDemo.Attach(); });
+        SceneRegistry.Register(Demo, _ => { DemoScene.Build(); Kel.SamplePopupDemo.Attach(); Kel.ClipDemo.Attach(); Kel.TutorialDemo.Attach(); });
         if (string.Equals(game.firstScene, Demo, StringComparison.OrdinalIgnoreCase) && game.level == null && game.daily == null)
         {
             var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");

@@ -73,7 +73,7 @@ public static class Program
             {
                 if (scratchNote != null) Platform.EngineLog.LogWarning(scratchNote);
                 if (cl.cards != null) FirstScene.StartCards(cl.cards);
-                else FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open });
+                else FirstScene.Start(new KelGame.GameStartOptions { firstScene = cl.scene, level = cl.level, daily = cl.daily, openWindow = cl.open, debug = cl.debug });
             },
         };
         try

@@ -147,6 +147,32 @@ public partial class DependencyRuleTests
         Assert.True(found.Count == 0, "the platform names the game:\n" + string.Join("\n", found));
     }
 
+    [GeneratedRegex(@"\b(?:RaiseRefreshEvent|RaiseEvent|Raise)\(\s*""|InvokeRefreshEvent\([^,()]*,\s*""")]
+    private static partial Regex LiteralRaise();
+
+    [Fact]
+    public void Refresh_event_names_come_from_their_constants_class()
+    {
+        string constants = Path.Combine(Repo(), "src", "Game", "presentation", "windows", "RefreshEvents.cs");
+        var names = new HashSet<string>(Regex.Matches(File.ReadAllText(constants), "= \"([^\"]+)\";").Select(m => m.Groups[1].Value));
+        Assert.Contains("UI_RefreshGold", names);
+        var found = new List<string>();
+        foreach (var file in Sources("src/Game").Where(f => f != constants && !f.EndsWith(".Generated.cs", StringComparison.Ordinal)))
+        {
+            string[] lines = File.ReadAllLines(file);
+            for (int n = 0; n < lines.Length; n++)
+            {
+                string line = lines[n].TrimStart();
+                if (line.StartsWith("//", StringComparison.Ordinal))
+                    continue;
+                bool known = Regex.Matches(line, "\"([A-Za-z_]+)\"").Any(m => names.Contains(m.Groups[1].Value));
+                if (known || LiteralRaise().IsMatch(line))
+                    found.Add($"{Path.GetRelativePath(Repo(), file)}:{n + 1}: {line}");
+            }
+        }
+        Assert.True(found.Count == 0, "refresh-event names written as text (use Kel.RefreshEvents):\n" + string.Join("\n", found));
+    }
+
     [Theory]
     [InlineData("var a = UI_Tips.NAME; // UI_Reward", "var a = UI_Tips.NAME; ")]
     [InlineData("Open(\"UI_Tips\", 'x') + b", "Open( ,  ) + b")]

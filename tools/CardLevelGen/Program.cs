@@ -1,5 +1,4 @@
 using KelGame;
-using Platform.Data;
 
 namespace CardLevelGen;
 
@@ -45,7 +44,7 @@ public static class Program
             Console.WriteLine($"{level.mName_,-18} groups {spec.mPlayingCardFieldConfig_.mCardGroupConfigList_.Count}  field {field,2}  stock {spec.mBottomCardFieldConfig_.CardCount,2}");
             if (check) continue;
             Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, level.mName_ + ".json"), DocumentSerializer.Write(level) + "\n");
+            File.WriteAllText(Path.Combine(dir, level.mName_ + ".json"), CardLevelWriter.Write(level));
         }
         if (failed > 0)
         {

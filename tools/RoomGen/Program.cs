@@ -9,7 +9,7 @@ namespace RoomGen;
 /// <summary>
 /// Writes the eight rooms: per room an asset pack (its template and its meshes), and the room colours of
 /// "GlobalColorStore". Reruns write the same bytes.
-/// Usage: RoomGen [--content DIR]
+/// Usage: RoomGen [--content DIR]; RoomGen --sheet OUT.png IN.png... puts pictures side by side.
 /// </summary>
 public static class Program
 {
@@ -19,12 +19,14 @@ public static class Program
     public static int Main(string[] args)
     {
         string? content = null;
+        if (args.Length >= 2 && args[0] == "--sheet")
+            return Sheet.Make(args[1], args.Skip(2).ToList());
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: RoomGen [--content DIR]");
+                Console.Error.WriteLine("usage: RoomGen [--content DIR] | --sheet OUT.png IN.png...");
                 return 2;
             }
         }

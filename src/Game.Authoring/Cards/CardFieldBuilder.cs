@@ -51,7 +51,7 @@ public static class CardFieldBuilder
             configs[i] = new CardConfig
             {
                 mGroupID_ = c.Group,
-                mLocalPosition_ = new Vector3(c.X, c.Y, -LayerDepth * c.Layer),
+                mLocalPosition_ = new Vector3(c.X, c.Y, c.Layer == 0 ? 0f : -LayerDepth * c.Layer),
                 mLocalRotation_ = Quaternion.Euler(0f, 0f, c.Angle),
                 mSortingOrder_ = c.Layer * OrdersPerLayer + inLayer,
                 mEnterSceneEffectTime_ = options.FlightTime,

@@ -82,6 +82,7 @@ public sealed class Mesh : EngineObject
         set
         {
             if (value < 1) throw new ArgumentException($"Mesh '{name}': subMeshCount must be at least 1, got {value}");
+            if (value == _submeshes.Length) return;
             int old = _submeshes.Length;
             Array.Resize(ref _submeshes, value);
             for (int i = old; i < value; i++) _submeshes[i] = Array.Empty<int>();
@@ -99,7 +100,50 @@ public sealed class Mesh : EngineObject
         version++;
     }
 
-    public void SetTriangles(List<int> triangles, int submesh) => SetTriangles(triangles.ToArray(), submesh);
+    /// <summary>Sets a submesh's triangles from a list, reusing its storage when the length is unchanged.</summary>
+    public void SetTriangles(List<int> triangles, int submesh)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        if (submesh < 0 || submesh >= _submeshes.Length)
+            throw new ArgumentException($"Mesh '{name}': submesh {submesh} out of range (subMeshCount {_submeshes.Length})");
+        if (triangles.Count % 3 != 0) throw new ArgumentException($"Mesh '{name}': submesh {submesh} has {triangles.Count} indices, not a whole number of triangles");
+        foreach (int i in triangles)
+            if (i < 0 || i >= _vertices.Length)
+                throw new ArgumentException($"Mesh '{name}': submesh {submesh} index {i} out of range of {_vertices.Length} vertices");
+        var dest = _submeshes[submesh];
+        if (dest.Length != triangles.Count) _submeshes[submesh] = dest = triangles.Count == 0 ? Array.Empty<int>() : new int[triangles.Count];
+        triangles.CopyTo(dest);
+        version++;
+    }
+
+    /// <summary>Sets the first <paramref name="count"/> positions of <paramref name="source"/>, reusing the mesh's storage when the count is unchanged.</summary>
+    public void SetVertices(Vector3[] source, int count)
+    {
+        CopyInto(ref _vertices, source, count);
+        RecalculateBounds();
+        version++;
+    }
+
+    public void SetUVs(int channel, Vector2[] source, int count)
+    {
+        if (channel != 0) return;
+        CopyInto(ref _uv, source, count);
+        version++;
+    }
+
+    public void SetColors(Color32[] source, int count)
+    {
+        CopyInto(ref _colors, source, count);
+        version++;
+    }
+
+    private static void CopyInto<T>(ref T[] dest, T[] source, int count)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (count < 0 || count > source.Length) throw new ArgumentOutOfRangeException(nameof(count), count, $"not between 0 and {source.Length}");
+        if (dest.Length != count) dest = count == 0 ? Array.Empty<T>() : new T[count];
+        Array.Copy(source, dest, count);
+    }
 
     public int[] GetTriangles(int submesh)
     {

@@ -59,6 +59,14 @@ public abstract class Renderer : Behaviour
         set { _sharedMaterials = value is null ? Array.Empty<Material?>() : (Material?[])value.Clone(); _instanced = false; }
     }
 
+    /// <summary>Sets the shared materials from a span, reusing the renderer's storage when the count is unchanged.</summary>
+    public void SetSharedMaterials(ReadOnlySpan<Material?> materials)
+    {
+        if (_sharedMaterials.Length != materials.Length) _sharedMaterials = new Material?[materials.Length];
+        materials.CopyTo(_sharedMaterials);
+        _instanced = false;
+    }
+
     /// <summary>This renderer's own copy of its first material, made on first use.</summary>
     public Material material
     {

@@ -73,7 +73,7 @@ public class CardDataTests
         Assert.All(groups.SelectMany(g => g.mCardConfigList_).SelectMany(c => c.mHighLevelCards_), over => Assert.Contains(over, all));
         // The generator still writes what is shipped.
         var fresh = CardLevelPlans.All().Single(l => l.mName_ == name);
-        Assert.Equal(Platform.Data.DocumentSerializer.Write(fresh) + "\n",
+        Assert.Equal(CardLevelWriter.Write(fresh),
             File.ReadAllText(Path.Combine(CardHost.ContentRoot(), "Resources", CardLevelPlans.Folder, name + ".json")));
     }
 }

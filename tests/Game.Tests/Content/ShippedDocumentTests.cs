@@ -26,7 +26,8 @@ public sealed class ShippedDocumentTests
             foreach (string file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
             {
                 string key = Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/');
-                using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 512 });
+                // As deep as the document reader allows: window layouts nest a scroll list inside a panel.
+                using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 });
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                     continue;
                 if (doc.RootElement.TryGetProperty("objects", out _))

@@ -22,10 +22,12 @@ public static class GameEntry
     public static void Start(GameStartOptions options)
     {
         string scene = options.firstScene;
+        GameManager.sDebugRequested = options.debug;
         if (options.level != null || options.daily != null || (options.openWindow != null && scene == BootScene))
         {
             var gm = GameManager.GetInstance() ?? throw new InvalidOperationException("no game state");
             gm.PrepareDirectLevel(options.level, options.daily);
+            gm.IsDebug = options.debug;
             scene = MatchScene;
         }
         var load = Engine.SceneLoader ?? throw new InvalidOperationException("no scene loader is installed");

@@ -12,6 +12,9 @@ public sealed class GameStartOptions
     /// <summary>Development: open the daily level of day N of the calendar's first month directly.</summary>
     public int? daily;
 
+    /// <summary>Development: set the debug flag, which offers the debug windows.</summary>
+    public bool debug;
+
     /// <summary>Development: a window to open by name over the level (the save's next level when none is asked for).</summary>
     public string? openWindow;
 }

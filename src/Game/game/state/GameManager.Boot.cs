@@ -22,6 +22,8 @@ public partial class GameManager
         // The bridge to the SDK, as the title page binds it: prices, payments and ads answer.
         QuenSdk.Instance.Init();
         Init();
+        // The title page would have read the switches of the settings popup.
+        LoadCommonData();
         GameSaver.LoadGame();
         InitPaymentInfo(true);
         mIsNewPlayer_ = false;

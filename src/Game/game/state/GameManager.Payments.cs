@@ -57,6 +57,7 @@ public partial class GameManager
             return;
         }
         mPaymentInFlightID_ = -1;
+        ApplyLuckyBoxPayment(result, billingPointId);
         var billing = mGlobalGameConfig_?.mBillingPointConfig_;
         if (result == PaymentResult.Success && billing != null && billing.IsBillingPointIDVaildRunTime(billingPointId))
         {

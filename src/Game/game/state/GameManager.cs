@@ -56,6 +56,9 @@ public partial class GameManager : Singleton<GameManager>
     }
 
     public bool IsDebug;
+
+    /// <summary>The program asked for the debug flag, whatever the title page's own setting.</summary>
+    public static bool sDebugRequested;
     public bool mIsLostFocusWhenMatchPlay_;
     public int MainMenuJumpPage = -1;
     public bool isNewDay;

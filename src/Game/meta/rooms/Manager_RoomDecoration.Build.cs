@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Kel;
 using KelCore;
 using Platform;
 using Platform.Assets;
@@ -15,13 +16,13 @@ public partial class Manager_RoomDecoration
     static BaseLevelDataLocatorData? Entry(GameManager gm, int roomIndex) =>
         gm.mGameLevelDataLocatorData_?.mRoomLevelDataLocatorDatas_ is { } map && map.TryGetValue(roomIndex, out var e) ? e : null;
 
-    /// <summary>Room index r, or the last room with "UI_RoomLevelHadFinsh" when every room is finished.</summary>
+    /// <summary>Room index r, or the last room with RefreshEvents.RoomLevelHadFinsh when every room is finished.</summary>
     int ClampRoomIndex(GameManager gm, int r)
     {
         int count = gm.GetRoomLevelCount();
         if (r < count)
             return r;
-        Raise("UI_RoomLevelHadFinsh");
+        Raise(RefreshEvents.RoomLevelHadFinsh);
         return count - 1;
     }
 
@@ -54,7 +55,7 @@ public partial class Manager_RoomDecoration
                 {
                     mRoom_ = room;
                     room.HideAllRoomHintSelectItemsImmediate();
-                    Raise("RoomLoadComplete");
+                    Raise(RefreshEvents.RoomLoadComplete);
                     StartCoroutine(After(2f, DoRefresh));
                 }
             }

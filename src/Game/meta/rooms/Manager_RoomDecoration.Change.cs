@@ -20,6 +20,12 @@ public partial class Manager_RoomDecoration
             EngineLog.LogWarning("zkm==== DoRoomChange refused: a room change is running");
             return;
         }
+        // Past the last room the one on show is already photographed and kept.
+        if (GameManager.GetInstance() is { } gm && gm.RoomLvIndex >= gm.GetRoomLevelCount())
+        {
+            EngineLog.LogWarning("zkm==== DoRoomChange refused: every room is finished");
+            return;
+        }
         StartCoroutine(DoRoomChangeRoutine());
     }
 
@@ -50,6 +56,10 @@ public partial class Manager_RoomDecoration
             if (mRoomScreenShot_ != null)
                 mRoomScreenShot_.gameObject.SetActive(true);
             yield return null;
+            // Started between frames, the first wait ends before the camera has drawn: wait for it to switch itself
+            // off (a few frames at most, for hosts that draw nothing).
+            for (int wait = 0; wait < 3 && mRoomScreenShot_ != null && mRoomScreenShot_.gameObject.activeSelf; wait++)
+                yield return null;
             if (back != null)
             {
                 back.localPosition = backPos;
@@ -74,11 +84,11 @@ public partial class Manager_RoomDecoration
             }
             else
             {
-                Raise("UI_RoomLevelHadFinsh");
+                Raise(RefreshEvents.RoomLevelHadFinsh);
             }
             gm.SaveGame(false);
             mRoom_?.ShowAllRoomHintSelectItems();
-            Raise("UI_RefreshRoomDecorationPreview");
+            Raise(RefreshEvents.RefreshRoomDecorationPreview);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kel;
 using Platform;
 
 namespace KelGame.Decoration;
@@ -60,7 +61,7 @@ public partial class Manager_RoomDecoration
         return count;
     }
 
-    /// <summary>When every group of the current room has a saved colour: "UI_RoomDecorationFinsh" and a clear window.</summary>
+    /// <summary>When every group of the current room has a saved colour: RefreshEvents.RoomDecorationFinsh and a clear window.</summary>
     public void CheckCurrentRoomDecorationFinsh()
     {
         var gm = GameManager.GetInstance();
@@ -69,7 +70,7 @@ public partial class Manager_RoomDecoration
         foreach (var g in mRoom_.mRoomItemGroups_)
             if (g != null && !HasSavedColour(choices, g))
                 return;
-        Raise("UI_RoomDecorationFinsh");
+        Raise(RefreshEvents.RoomDecorationFinsh);
         mRoom_.SetWindowState(false);
     }
 

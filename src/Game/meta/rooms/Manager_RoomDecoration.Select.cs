@@ -1,3 +1,4 @@
+using Kel;
 using Platform;
 using Platform.EventSystems;
 using Platform.InputSystem;
@@ -71,7 +72,7 @@ public partial class Manager_RoomDecoration
             mUI_TestRoom_.DoShowEffect();
             mUI_TestRoom_.Init(group);
         }
-        Raise("UI_EnterRoomDecorationMode", "true");
+        Raise(RefreshEvents.EnterRoomDecorationMode, "true");
     }
 
     /// <summary>Releases the selected group: it shows its confirmed colour again (or its own look) and the markers return.</summary>
@@ -87,7 +88,7 @@ public partial class Manager_RoomDecoration
             ShowConfirmed(group);
         }
         mCurrentSelectRoomItemGroup_ = null;
-        Raise("UI_EnterRoomDecorationMode", "false");
+        Raise(RefreshEvents.EnterRoomDecorationMode, "false");
         mUI_TestRoom_?.DoHideEffect();
     }
 
@@ -101,7 +102,7 @@ public partial class Manager_RoomDecoration
         group.mSelectColorIndexTemp_ = -1;
         ShowConfirmed(group);
         mCurrentSelectRoomItemGroup_ = null;
-        Raise("UI_EnterRoomDecorationMode", "false");
+        Raise(RefreshEvents.EnterRoomDecorationMode, "false");
         mUI_TestRoom_?.DoHideEffect();
     }
 

@@ -106,7 +106,7 @@ public partial class Manager_RoomDecoration : Behaviour
     public void DoRefresh()
     {
         EngineLog.LogError("1111   DoRefresh");
-        Raise("RoomLoadComplete");
+        Raise(RefreshEvents.RoomLoadComplete);
     }
 
     IEnumerator After(float seconds, Action action)

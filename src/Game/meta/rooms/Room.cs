@@ -145,20 +145,20 @@ public class Room : Behaviour
     {
         foreach (var group in mRoomItemGroups_)
             group?.HideAllRoomHintSelectItems();
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("false", "UI_DoShowLastHintItemEffectLogic");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("false", RefreshEvents.DoShowLastHintItemEffectLogic);
     }
 
     public void HideAllRoomHintSelectItemsImmediate()
     {
         foreach (var group in mRoomItemGroups_)
             group?.HideAllRoomHintSelectItemsImmediate();
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("false", "UI_DoShowLastHintItemEffectLogic");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("false", RefreshEvents.DoShowLastHintItemEffectLogic);
     }
 
     public void ShowAllRoomHintSelectItems()
     {
         foreach (var group in mRoomItemGroups_)
             group?.ShowAllRoomHintSelectItems();
-        UI_Manager.GetInstance()?.InvokeRefreshEvent("true", "UI_DoShowLastHintItemEffectLogic");
+        UI_Manager.GetInstance()?.InvokeRefreshEvent("true", RefreshEvents.DoShowLastHintItemEffectLogic);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kel;
+using Platform.InputSystem;
 using Platform.Objects;
 using Platform.UI;
 
@@ -32,10 +33,11 @@ public class RoomDevPage : Behaviour
     protected override void Start()
     {
         var ui = UI_Manager.GetInstance();
-        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "UI_RefreshBrush");
-        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "UI_RefreshDecorationProgress");
-        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), "RoomLoadComplete");
-        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(true); }, "UI_RoomDecorationFinsh");
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), RefreshEvents.RefreshBrush);
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), RefreshEvents.RefreshDecorationProgress);
+        ui?.RegisterRefreshEvent(gameObject, _ => Refresh(), RefreshEvents.RoomLoadComplete);
+        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(false); Refresh(); }, RefreshEvents.RefreshRoomDecorationPreview);
+        ui?.RegisterRefreshEvent(gameObject, _ => { if (mBtnComplete_ != null) mBtnComplete_.gameObject.SetActive(true); }, RefreshEvents.RoomDecorationFinsh);
         mBtnAddBrush_?.onClick.AddListener(() =>
         {
             var gm = GameManager.GetInstance();
@@ -43,7 +45,7 @@ public class RoomDevPage : Behaviour
                 return;
             gm.Brush += 5;
             GameSaver.SaveGame();
-            UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshBrush");
+            UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshBrush);
         });
         mBtnComplete_?.onClick.AddListener(() =>
         {
@@ -59,6 +61,48 @@ public class RoomDevPage : Behaviour
             mBtnComplete_.gameObject.SetActive(false);
         Refresh();
         StartCoroutine(EnterRoomPage());
+    }
+
+    // Keys for looking at rooms quickly: F colours every group, H half of them, U clears them, C completes the room.
+    protected override void Update()
+    {
+        var m = Manager_RoomDecoration.mInstance_;
+        var gm = GameManager.GetInstance();
+        if (m == null || gm == null || m.mRoom_ == null)
+            return;
+        if (Input.GetKeyDown(KeyCode.F)) Colour(m, gm, m.mRoom_.mRoomItemGroups_.Count);
+        else if (Input.GetKeyDown(KeyCode.H)) Colour(m, gm, m.mRoom_.mRoomItemGroups_.Count / 2);
+        else if (Input.GetKeyDown(KeyCode.U)) Colour(m, gm, 0);
+        else if (Input.GetKeyDown(KeyCode.C)) m.DoRoomChange();
+    }
+
+    void Colour(Manager_RoomDecoration m, GameManager gm, int count)
+    {
+        var groups = m.mRoom_!.mRoomItemGroups_;
+        var entry = new Dictionary<string, int>();
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (i < count)
+            {
+                int k = (i + gm.RoomLvIndex) % 4;
+                entry[g.mDescription_] = k;
+                g.mSelectedColorIndex_ = k;
+                g.ShowColorChangeEffect(Manager_RoomDecoration.ColorStore()!.GetColorByName(g.mMainColorFinders_[k]), k);
+            }
+            else
+            {
+                g.mSelectedColorIndex_ = -1;
+                g.RevertToDefaultColor();
+            }
+        }
+        gm.mRoomDecorationData_[gm.RoomLvIndex] = entry;
+        GameSaver.SaveGame();
+        m.mRoom_.SetWindowState(true);
+        m.CheckCurrentRoomDecorationFinsh();
+        m.mRoom_.HideAllRoomHintSelectItemsImmediate();
+        m.mRoom_.ShowAllRoomHintSelectItems();
+        Refresh();
     }
 
     IEnumerator EnterRoomPage()

@@ -232,13 +232,13 @@ public class UI_TestRoom : Behaviour
                 }
                 gm.Brush = gm.Brush - price;
                 gm.TrackEventAG?.TE_DecorateButtonClick();
-                UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshBrush");
+                UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshBrush);
             }
             group.mSelectedColorIndex_ = t;
             choices[group.mDescription_] = t;
             manager?.CheckCurrentRoomDecorationFinsh();
             GameSaver.SaveGame();
-            UI_Manager.GetInstance()?.InvokeRefreshEvent("", "UI_RefreshDecorationProgress");
+            UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshDecorationProgress);
         }
         manager?.QuitRoomControlStateSelected();
     }

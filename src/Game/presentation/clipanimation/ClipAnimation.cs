@@ -502,10 +502,9 @@ public class ClipAnimation : Behaviour
             }
         }
 
-        mesh.Clear();
-        mesh.vertices = vertexBuffer;
-        mesh.uv = uvBuffer;
-        mesh.colors32 = colorBuffer;
+        mesh.SetVertices(vertexBuffer, vertexBuffer.Length);
+        mesh.SetUVs(0, uvBuffer, uvBuffer.Length);
+        mesh.SetColors(colorBuffer, colorBuffer.Length);
         if (any && materialBuffer.Length < k + 1) Array.Resize(ref materialBuffer, k + 1);
         mesh.subMeshCount = materialBuffer.Length;
         for (int i = 0; i < materialBuffer.Length; i++)
@@ -518,7 +517,7 @@ public class ClipAnimation : Behaviour
             }
             else mesh.SetTriangles(EmptySubMesh, i);
         }
-        if (MeshRenderer_ != null) MeshRenderer_.sharedMaterials = materialBuffer;
+        if (MeshRenderer_ != null) MeshRenderer_.SetSharedMaterials(materialBuffer);
         builtMirror_ = m;
         UpdateMesh_ = false;
         ForceUpdateMesh_ = false;

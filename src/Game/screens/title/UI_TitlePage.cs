@@ -46,7 +46,7 @@ public partial class UI_TitlePage : UI_WindowBase
     {
         var gm = GameManager.GetInstance();
         if (gm != null)
-            gm.IsDebug = isDebug;
+            gm.IsDebug = isDebug || GameManager.sDebugRequested;
         mPreloadCamera_ = Camera.main;
         Btn_start?.onClick.AddListener(OnStartClicked);
         if (fill_bar != null)

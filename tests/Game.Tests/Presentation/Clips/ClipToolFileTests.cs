@@ -94,46 +94,46 @@ public class ClipToolFileTests : IDisposable
         Assert.Equal(d.GetFrameID(2, 0), d.GetFrameIDByAdditiveDuration(2, 20, true));
     }
 
+    static byte[] Corrupt(byte[] src, Random rng)
+    {
+        var b = (byte[])src.Clone();
+        int changes = 1 + rng.Next(4);
+        for (int k = 0; k < changes; k++)
+            b[rng.Next(b.Length)] = rng.Next(3) switch { 0 => 0xFF, 1 => 0x80, _ => (byte)rng.Next(256) };
+        return b;
+    }
+
     /// <summary>
-    /// A thousand damaged copies of the tool's files: each is cut short or has bytes changed. Every one either
-    /// decodes into a clip whose indexes all lie inside its tables or is refused with a clear error; the cut
-    /// ones are always refused. Nothing else is thrown.
+    /// A thousand damaged copies of the tool's files, each cut short and most with bytes changed as well: every one
+    /// is refused with an error that names the section, and nothing else is thrown.
     /// </summary>
     [Fact]
-    public void A_thousand_damaged_files_each_give_a_clear_error_or_a_sound_clip()
+    public void A_thousand_damaged_files_each_give_a_clear_error()
     {
         var files = new[] { Asset("Mascot").ClipAnimationBin_!.bytes, Asset("Coin").ClipAnimationBin_!.bytes };
         var rng = new Random(1234);
-        int refused = 0;
         for (int i = 0; i < 1000; i++)
         {
             var src = files[i % 2];
-            byte[] b;
-            bool cut = i % 2 == 0;
-            if (cut) b = src.Take(rng.Next(src.Length)).ToArray();
-            else
-            {
-                b = (byte[])src.Clone();
-                int changes = 1 + rng.Next(4);
-                for (int k = 0; k < changes; k++)
-                {
-                    int at = rng.Next(b.Length);
-                    b[at] = (rng.Next(3)) switch { 0 => 0xFF, 1 => 0x80, _ => (byte)rng.Next(256) };
-                }
-            }
-            try
-            {
-                var d = ClipAnimationDataAsset.ReadClipAnimationData(b);
-                Assert.False(cut, $"mutation {i}: a cut file of {b.Length} bytes decoded");
-                AssertSound(d, i);
-            }
-            catch (InvalidDataException e)
-            {
-                refused++;
-                Assert.StartsWith("clip file, section ", e.Message);
-            }
+            var b = i % 4 == 0 ? src : Corrupt(src, rng);
+            b = b.Take(rng.Next(b.Length)).ToArray();
+            var e = Assert.Throws<InvalidDataException>(() => ClipAnimationDataAsset.ReadClipAnimationData(b));
+            Assert.StartsWith("clip file, section ", e.Message);
         }
-        Assert.True(refused >= 500, $"only {refused} of 1000 damaged files were refused");
+    }
+
+    /// <summary>Files with bytes changed but whole: each is refused clearly or decodes into a clip whose indexes all hold.</summary>
+    [Fact]
+    public void Changed_bytes_never_give_a_clip_that_points_outside_its_tables()
+    {
+        var files = new[] { Asset("Mascot").ClipAnimationBin_!.bytes, Asset("Coin").ClipAnimationBin_!.bytes };
+        var rng = new Random(99);
+        for (int i = 0; i < 500; i++)
+        {
+            var b = Corrupt(files[i % 2], rng);
+            try { AssertSound(ClipAnimationDataAsset.ReadClipAnimationData(b), i); }
+            catch (InvalidDataException e) { Assert.StartsWith("clip file, section ", e.Message); }
+        }
     }
 
     static void AssertSound(ClipAnimationData d, int i)
