@@ -44,6 +44,42 @@ static class Icons
         o.Draw("Icons/Sound_Off.png", 96, 96, c => Speaker(c, false), "sound off");
         o.Draw("Icons/Music.png", 96, 96, c => { c.Scale(0.75f); c.Translate(0, 2); FacesObjects.Note(c); }, "music");
         o.Draw("Icons/Vibrate.png", 96, 96, Vibrate, "vibration");
+        o.Section = "Decor";
+        o.Draw("Decor/Butterfly_Wing.png", 64, 96, ButterflyWing, "butterfly: one wing (the other is this one mirrored), hinge at the left edge");
+        o.Draw("Decor/Butterfly_Body.png", 24, 72, ButterflyBody, "butterfly: body and feelers");
+    }
+
+    static void ButterflyWing(SKCanvas c)
+    {
+        using var upper = new SKPath();
+        upper.MoveTo(4, 46);
+        upper.CubicTo(10, 4, 58, 0, 60, 22);
+        upper.CubicTo(62, 40, 34, 50, 4, 50);
+        upper.Close();
+        Shape(c, upper, Rgb(0xFF8FB8), W);
+        using var lower = new SKPath();
+        lower.MoveTo(4, 52);
+        lower.CubicTo(34, 52, 52, 66, 46, 84);
+        lower.CubicTo(40, 96, 12, 90, 4, 60);
+        lower.Close();
+        Shape(c, lower, Rgb(0xFFB347), W);
+        using var spot1 = Circle(38, 24, 7);
+        Flat(c, spot1, Rgb(0xFFF3C4));
+        using var spot2 = Circle(28, 72, 5);
+        Flat(c, spot2, Rgb(0xFFF3C4));
+    }
+
+    static void ButterflyBody(SKCanvas c)
+    {
+        foreach (var s in new[] { -1f, 1f })
+        {
+            using var f = new SKPath();
+            f.MoveTo(12, 14);
+            f.QuadTo(12 + s * 4, 4, 12 + s * 9, 2);
+            Stroke(c, f, Rgb(0x4A2E5C), 2.5f);
+        }
+        using var b = RRect(8, 12, 16, 68, 4);
+        Shape(c, b, Rgb(0x6B4A8E), W);
     }
 
     static SKTypeface Serif => _serif ??= SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSerif-Bold.ttf") ?? Bold;

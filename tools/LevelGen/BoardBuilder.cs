@@ -10,40 +10,22 @@ internal static class BoardBuilder
 {
     public static MatchLevelGroupConfig Build(GroupPlan plan, Random rnd, IReadOnlyList<string> faces, ref int nextId, int groupIndex)
     {
-        var layout = new MatchLevelLayout(nextId);
         int stackTiles = plan.Stacks * (plan.StackChildren + 1);
         int boardTarget = Math.Max(3, plan.Tiles - stackTiles);
-        var (cols, rows, layers) = Size(plan.Shape, boardTarget, plan.Layers);
-        for (int i = 0; i < layers; i++)
+        // The smallest board of the shape that holds the planned tiles: grown in size first, then in layers,
+        // so that every shape is built to its plan (the excess is trimmed off the top below).
+        MatchLevelLayout? layout = null;
+        int cols = 3, rows = 3, layers = plan.Layers;
+        for (int extra = 0; extra <= 4 && layout == null; extra++)
+        for (int size = 3; size <= 14 && layout == null; size++)
         {
-            var type = i % 2 == 0 ? MatchLayerConfig.PositionType.eCenter : MatchLayerConfig.PositionType.eHalf;
-            int l = layout.AddLayer(type, Offset(plan.Shape, i));
-            switch (plan.Shape)
-            {
-                case Shape.Pyramid:
-                    layout.AddRect(l, 0f, 0f, cols - i, rows - i);
-                    break;
-                case Shape.Brick:
-                {
-                    float dx = i % 2 == 1 ? 0.5f : 0f;
-                    layout.AddRect(l, 0f, 0f, cols - (i % 2), rows - (i % 2));
-                    _ = dx;
-                    break;
-                }
-                case Shape.Diamond:
-                {
-                    float radius = (Math.Max(cols, rows) - 1) / 2f - i * 0.5f;
-                    int c = cols - i % 2, r = rows - i % 2;
-                    layout.AddRect(l, 0f, 0f, c, r, (x, y) =>
-                        MathF.Abs(x - (c - 1) / 2f) + MathF.Abs(y - (r - 1) / 2f) <= radius + 0.01f);
-                    break;
-                }
-                default:
-                    layout.AddRect(l, 0f, 0f, cols, Math.Max(1, rows - i / 2), (x, _) => (x + i) % 4 != 3 || i == 0);
-                    break;
-            }
-            if (layout.TileCount >= boardTarget) break;
+            cols = Math.Min(7, 3 + size / 2);
+            rows = Math.Min(8, 3 + (size + 1) / 2);
+            layers = plan.Layers + extra;
+            var trial = Board(plan.Shape, cols, rows, layers, nextId);
+            if (trial.TileCount >= boardTarget || (extra == 4 && size == 14)) layout = trial;
         }
+        layout ??= new MatchLevelLayout(nextId);
         // Stacks under the board, beside it and above it: one to each side first.
         float ybot = -rows / 2f - 1.1f, ytop = rows / 2f + 1.1f + (plan.Shape == Shape.Columns ? layers * 0.35f : 0f);
         var spots = new (float x, float y, Dir dir)[] { (-2f, ybot, Dir.eLeft), (2f, ybot, Dir.eRight), (0f, ybot, Dir.eDown), (0f, ytop, Dir.eUp) };
@@ -88,6 +70,39 @@ internal static class BoardBuilder
         return group;
     }
 
+    /// <summary>Every layer of a shape at one size.</summary>
+    private static MatchLevelLayout Board(Shape shape, int cols, int rows, int layers, int firstId)
+    {
+        var layout = new MatchLevelLayout(firstId);
+        for (int i = 0; i < layers; i++)
+        {
+            var type = i % 2 == 0 ? MatchLayerConfig.PositionType.eCenter : MatchLayerConfig.PositionType.eHalf;
+            int l = layout.AddLayer(type, Offset(shape, i));
+            switch (shape)
+            {
+                case Shape.Pyramid:
+                    layout.AddRect(l, 0f, 0f, Math.Max(1, cols - i), Math.Max(1, rows - i));
+                    break;
+                case Shape.Brick:
+                    layout.AddRect(l, 0f, 0f, cols - (i % 2), rows - (i % 2));
+                    break;
+                case Shape.Diamond:
+                {
+                    // Upper layers shrink by half a tile, but never below a small diamond.
+                    float radius = Math.Max(1f, (Math.Max(cols, rows) - 1) / 2f - i * 0.5f);
+                    int c = cols - i % 2, r = rows - i % 2;
+                    layout.AddRect(l, 0f, 0f, c, r, (x, y) =>
+                        MathF.Abs(x - (c - 1) / 2f) + MathF.Abs(y - (r - 1) / 2f) <= radius + 0.01f);
+                    break;
+                }
+                default:
+                    layout.AddRect(l, 0f, 0f, cols, Math.Max(1, rows - i / 2), (x, _) => (x + i) % 4 != 3 || i == 0);
+                    break;
+            }
+        }
+        return layout;
+    }
+
     private static void TrimOne(MatchLevelLayout layout)
     {
         int before = layout.TileCount;
@@ -105,25 +120,4 @@ internal static class BoardBuilder
         Shape.Columns => new Vector2(0f, 0.35f * layer),
         _ => Vector2.zero,
     };
-
-    private static (int cols, int rows, int layers) Size(Shape shape, int target, int layers)
-    {
-        for (int size = 3; size <= 14; size++)
-        {
-            int cols = Math.Min(7, 3 + size / 2), rows = Math.Min(8, 3 + (size + 1) / 2);
-            int n = 0;
-            for (int i = 0; i < layers; i++)
-            {
-                n += shape switch
-                {
-                    Shape.Pyramid => Math.Max(0, cols - i) * Math.Max(0, rows - i),
-                    Shape.Diamond => (cols - i % 2) * (rows - i % 2) * 6 / 10,
-                    Shape.Columns => cols * Math.Max(1, rows - i / 2) * 3 / 4,
-                    _ => (cols - i % 2) * (rows - i % 2),
-                };
-            }
-            if (n >= target) return (cols, rows, layers);
-        }
-        return (7, 8, layers + 1);
-    }
 }

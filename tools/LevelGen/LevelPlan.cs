@@ -7,7 +7,8 @@ internal sealed record LevelPlan
     public required string Pack { get; init; }
     public int Seed { get; init; }
     public List<GroupPlan> Groups { get; init; } = new();
-    public uint TimeLimit { get; init; }
+    /// <summary>Timed levels get a limit from the tiles actually built.</summary>
+    public bool Timed { get; init; }
 }
 
 internal enum Shape { Pyramid, Brick, Diamond, Columns }

@@ -35,11 +35,16 @@ public static class Program
             Console.Error.WriteLine($"LevelGen: no tile faces under {Path.Combine(content, "Resources/Sprites/Tiles")}");
             return 1;
         }
+        var collections = CollectionFaces.Load(content);
         int failed = 0;
         var all = Plans.Normal().Concat(Plans.Daily()).ToList();
-        foreach (var plan in all)
+        for (int p = 0; p < all.Count; p++)
         {
-            var level = Build(plan, faces);
+            var plan = all[p];
+            // A normal level also deals the collection faces unlocked by then: its own faces are others, so
+            // that it shows as many kinds as planned. A daily level can be played at any point of the journey.
+            var given = p < 40 ? collections.For(p) : new List<string>();
+            var level = Build(plan, faces.Where(f => !given.Contains(f)).ToList());
             var errors = MatchLevelValidator.Validate(level, faces);
             if (errors.Count > 0)
             {
@@ -48,7 +53,16 @@ public static class Program
                 continue;
             }
             int tiles = level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Sum(g => MatchLevelValidator.AllRecords(g).Count());
-            Console.WriteLine($"{plan.Name,-10} groups {plan.Groups.Count}  tiles {tiles,3}  limit {plan.TimeLimit,3}s");
+            var groups = level.mLevelSpecificConfigList_[0].mGroupsConfigList_;
+            int layers = groups.Max(g => g.mLayersConfigList_.Count);
+            // The kinds a player meets: per round, the first ones of the collection faces, then the round's own.
+            var kinds = new HashSet<string>();
+            foreach (var g in groups)
+                foreach (var f in given.Concat(g.mDefaultUseMatchItemTypesList_).Concat(g.mRandomUseMatchItemTypesList_).Take(g.mMaxUseItemType_))
+                    kinds.Add(f);
+            string rest = p < 40 && Plans.Breathers.TryGetValue(p + 1, out var why) ? "  breather: " + why : "";
+            int perRound = groups.Max(g => g.mMaxUseItemType_);
+            Console.WriteLine($"{plan.Name,-10} groups {plan.Groups.Count}  tiles {tiles,3}  faces {perRound,2}/{kinds.Count,2}  layers {layers}  limit {level.mLevelSpecificConfigList_[0].mLevelLimitTime_,3}s{rest}");
             if (check) continue;
             string dir = Path.Combine(content, "StreamingAssets", plan.Pack);
             Directory.CreateDirectory(dir);
@@ -68,13 +82,15 @@ public static class Program
         var rnd = new Random(plan.Seed);
         var level = Platform.Assets.DataAsset.CreateInstance<MatchLevelConfig>();
         var specific = level.mLevelSpecificConfigList_[0];
-        specific.mLevelLimitTime_ = plan.TimeLimit;
         specific.mReviveAddLimitTime_ = 30;
         specific.mReviveNeedGold_ = 100;
         int nextId = 1;
         var faceList = faces.ToList();
         for (int g = 0; g < plan.Groups.Count; g++)
             specific.mGroupsConfigList_.Add(BoardBuilder.Build(plan.Groups[g], rnd, faceList, ref nextId, g));
+        // The limit follows the tiles actually built, not the plan's estimate.
+        int built = specific.mGroupsConfigList_.Sum(g => MatchLevelValidator.AllRecords(g).Count());
+        specific.mLevelLimitTime_ = plan.Timed ? Plans.TimeLimitFor(built) : 0u;
         return level;
     }
 

@@ -76,4 +76,43 @@ public class LevelToolTests
             }
         }
     }
+
+    static MatchLevelConfig Shipped(int n) =>
+        DocumentSerializer.ReadFile<MatchLevelConfig>(Path.Combine(MatchHost.ContentRoot(), "StreamingAssets", $"level_{n:D3}", $"Level_{n:D3}.json")).Value!;
+
+    static int Tiles(MatchLevelConfig level) => level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Sum(g => MatchLevelValidator.AllRecords(g).Count());
+
+    [Fact]
+    public void Shipped_levels_grow_from_one_to_the_next_but_at_the_rests_after_chests()
+    {
+        // The levels right after the first, second, fourth and sixth chests are rests.
+        var rests = new HashSet<int> { 6, 11, 21, 31 };
+        int before = 0;
+        for (int n = 1; n <= 40; n++)
+        {
+            int tiles = Tiles(Shipped(n));
+            if (rests.Contains(n)) Assert.True(tiles < before, $"level {n} is meant as a rest but has {tiles} tiles after {before}");
+            else Assert.True(tiles > before, $"level {n} has {tiles} tiles, no more than the level before ({before})");
+            before = tiles;
+        }
+    }
+
+    [Fact]
+    public void A_timed_level_gives_time_for_the_tiles_it_has_and_its_own_faces_are_not_the_collection_faces_it_is_dealt()
+    {
+        var config = Platform.Data.DocumentSerializer.ReadFile<KelGame.GlobalGameConfig>(Path.Combine(MatchHost.ContentRoot(), "Resources", "GlobalGameConfig.json")).Value!;
+        for (int n = 1; n <= 40; n++)
+        {
+            var level = Shipped(n);
+            uint limit = level.mLevelSpecificConfigList_[0].mLevelLimitTime_;
+            if (limit > 0) Assert.Equal((uint)(Tiles(level) * 3 + 30), limit);
+            var given = KelGame.CollectionsConfig.CanUseFaces(config.mCollectionsConfig_.mDatas_, n - 1, 1, 5);
+            foreach (var g in level.mLevelSpecificConfigList_[0].mGroupsConfigList_)
+            {
+                var own = g.mDefaultUseMatchItemTypesList_.Concat(g.mRandomUseMatchItemTypesList_).ToList();
+                Assert.Empty(own.Intersect(given));
+                Assert.True(given.Count + own.Count >= g.mMaxUseItemType_, $"level {n} cannot show the {g.mMaxUseItemType_} faces it asks for");
+            }
+        }
+    }
 }

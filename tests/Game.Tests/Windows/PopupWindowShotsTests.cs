@@ -1,0 +1,163 @@
+using Kel;
+using KelGame;
+using KelGame.Match;
+using Platform.Desktop;
+using Platform.Hosting;
+using Platform.Mathematics;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Timing;
+using Platform.UI;
+
+namespace Game.Tests.Windows;
+
+/// <summary>The settings and the debug window over a level in real windows: their panels lie whole on screen.</summary>
+public sealed class PopupWindowShotsTests
+{
+    /// <summary>Once the level has settled, runs the test's steps one frame after another, then ends the run.</summary>
+    sealed class Steps : Behaviour
+    {
+        public Func<int, bool>? step;
+        public readonly List<string> Problems = new();
+        public bool Done;
+        int _settled = -1;
+
+        protected override void Update()
+        {
+            var m = Manager_MatchGame.GetInstance();
+            if (Done || m == null || !m.mStartRoutineDone_ || !m.mControlable_)
+                return;
+            if (_settled < 0)
+                _settled = Time.frameCount;
+            int f = Time.frameCount - _settled;
+            if (f < 30)
+                return;
+            try
+            {
+                if (step!(f - 30))
+                {
+                    Done = true;
+                    Application.Quit();
+                }
+            }
+            catch (Exception e)
+            {
+                Problems.Add(e.ToString());
+                Done = true;
+                Application.Quit();
+            }
+        }
+
+        public void CheckPanel(UI_WindowBase window)
+        {
+            if (window.transform.Find("Panel") is not RectTransform panel)
+            {
+                Problems.Add(window.name + " has no panel");
+                return;
+            }
+            var r = RectTransformUtility.GetScreenRect(panel, null);
+            if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > Screen.width + 0.5f || r.yMax > Screen.height + 0.5f)
+                Problems.Add($"{window.name} panel at {r} outside {Screen.width}x{Screen.height}");
+        }
+    }
+
+    static void Run(int width, int height, string name, Func<Steps, Func<int, bool>> steps)
+    {
+        var dir = Directory.CreateTempSubdirectory("popup-window-");
+        string? keep = Environment.GetEnvironmentVariable("LEVEL_WINDOW_SHOTS");
+        string shot = Path.Combine(keep ?? dir.FullName, $"{name}-{width}x{height}.png");
+        Steps? probe = null;
+        try
+        {
+            Engine.Reset();
+            int code = DesktopHost.Run(new DesktopRunOptions
+            {
+                windowWidth = width,
+                windowHeight = height,
+                maxAspect = 9f / 16f,
+                frames = 60 * 30,
+                fixedDeltaTime = 1f / 60f,
+                screenshotPath = shot,
+                engine = new EngineOptions { DataDir = dir.FullName, LogToStandardError = false, Seed = 7 },
+                start = () =>
+                {
+                    var gm = GameManager.GetInstance()!;
+                    gm.Init();
+                    GameSaver.LoadGame();
+                    gm.mIsNewPlayer_ = false;
+                    gm.IsDebug = true;
+                    gm.CurrentMatchGameMode = GameManager.MatchGameMode.eNormal;
+                    gm.MatchLvIndex = 2;
+                    gm.mSceneTransitionTarget_ = GameManager.SceneTransitionTarget.eMatchGame;
+                    var go = new GameObject("Steps");
+                    GameObject.DontDestroyOnLoad(go);
+                    probe = go.AddComponent<Steps>();
+                    probe.step = steps(probe);
+                    SceneManager.LoadScene("Scenes/Scene_MatchGame");
+                },
+            });
+            Assert.Equal(0, code);
+            Assert.NotNull(probe);
+            Assert.True(probe!.Done, "the steps never ran to their end");
+            Assert.Empty(probe.Problems);
+            Assert.True(File.Exists(shot));
+        }
+        finally
+        {
+            try { dir.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    static UI_Manager Ui => UI_Manager.GetInstance()!;
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(300, 900)]
+    [InlineData(1200, 1000)]
+    public void The_settings_over_a_level_lie_whole_on_screen(int width, int height)
+    {
+        Run(width, height, "settings-in-level", probe =>
+        {
+            UI_Option? option = null;
+            return frame =>
+            {
+                if (frame == 0)
+                    option = Ui.CreateAndAddWindowByName<UI_Option>("UI_Option", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
+                if (frame < 60)
+                    return false;
+                Assert.NotNull(option);
+                Assert.True(option!.Img_MainMune!.activeInHierarchy);
+                Assert.True(Manager_MatchGame.GetInstance()!.IsPause());
+                probe.CheckPanel(option);
+                return true;
+            };
+        });
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    public void The_debug_window_after_its_code_shows_its_panel_whole_on_screen(int width, int height)
+    {
+        Run(width, height, "debug-after-code", probe =>
+        {
+            UI_Debug? debug = null;
+            return frame =>
+            {
+                if (frame == 0)
+                    debug = Ui.CreateAndAddWindowByName<UI_Debug>("UI_Debug", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
+                if (frame == 30)
+                {
+                    debug!.testInputField!.text = "qavo418305";
+                    debug.Btn_Test!.onClick.Invoke();
+                    debug.levelInputField!.text = "12";
+                }
+                if (frame < 60)
+                    return false;
+                Assert.True(debug!.allInfo!.activeInHierarchy);
+                probe.CheckPanel(debug);
+                return true;
+            };
+        });
+    }
+}
