@@ -69,6 +69,7 @@ public static class DesktopHost
             Console.Error.WriteLine("No display to open a window on (DISPLAY is not set); run under xvfb-run, or use --headless");
             return 3;
         }
+        MallocTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(o.unthrottled ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(o.windowWidth, o.windowHeight, Application.productName);
@@ -129,7 +130,8 @@ public static class DesktopHost
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
                 long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 Engine.Step(dt);
-                timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+                var (draws, textureChanges) = render.TakeStats();
+                timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0, draws, textureChanges);
                 FailureOverlay.Draw();
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;

@@ -4,20 +4,34 @@ using Platform;
 namespace Platform.Desktop;
 
 /// <summary>
-/// CPU time of each engine step (update and draw submission), summarised in the log at exit. The first frames
-/// (scene start, font rasterisation, texture uploads) are reported apart from the steady ones.
+/// CPU time of each engine step (update and draw submission), summarised in the log at exit. The first seconds
+/// (boot, scene start, font rasterisation, texture uploads) are reported apart from the steady frames, so the
+/// figure says what a frame of play costs.
 /// </summary>
 internal sealed class FrameTiming
 {
-    private const int WarmUp = 10;
-    private long _count, _firstTotal, _steadyTotal, _steadyMax, _steadyBytes;
+    private const double WarmUpSeconds = 3.0;
+    private const int Samples = 4096;
+    private readonly long _start = Stopwatch.GetTimestamp();
+    private readonly long[] _recent = new long[Samples];
+    private long _count, _first, _firstTotal, _steadyTotal, _steadyMax, _steadyBytes, _draws, _textureChanges;
 
-    /// <summary>Records one step's time and the bytes the main thread allocated during it.</summary>
-    public void Add(long ticks, long allocatedBytes)
+    /// <summary>Records one step's time, the bytes the main thread allocated during it and what it drew.</summary>
+    public void Add(long ticks, long allocatedBytes, int draws = 0, int textureChanges = 0)
     {
-        if (_count++ < WarmUp) { _firstTotal += ticks; return; }
+        _count++;
+        if (Stopwatch.GetElapsedTime(_start).TotalSeconds < WarmUpSeconds)
+        {
+            _first++;
+            _firstTotal += ticks;
+            return;
+        }
+        long steady = _count - _first;
+        _recent[(steady - 1) % Samples] = ticks;
         _steadyTotal += ticks;
         _steadyBytes += allocatedBytes;
+        _draws += draws;
+        _textureChanges += textureChanges;
         if (ticks > _steadyMax) _steadyMax = ticks;
     }
 
@@ -25,11 +39,17 @@ internal sealed class FrameTiming
     {
         if (_count == 0) return;
         double ms = 1000.0 / Stopwatch.Frequency;
-        long first = Math.Min(_count, WarmUp), steady = _count - first;
-        string text = $"Frame timing: {_count} frames; first {first}: {_firstTotal * ms:F1} ms in all";
+        long steady = _count - _first;
+        string text = $"Frame timing: {_count} frames; the first {WarmUpSeconds:F0} s ({_first} frames): {_firstTotal * ms:F1} ms in all";
         if (steady > 0)
-            text += $"; then engine step mean {_steadyTotal * ms / steady:F3} ms, max {_steadyMax * ms:F3} ms, " +
-                    $"{_steadyBytes / steady} bytes allocated per frame";
+        {
+            var kept = _recent.AsSpan(0, (int)Math.Min(steady, Samples)).ToArray();
+            Array.Sort(kept);
+            text += $"; then engine step median {kept[kept.Length / 2] * ms:F3} ms, mean {_steadyTotal * ms / steady:F3} ms, " +
+                    $"max {_steadyMax * ms:F3} ms, {_steadyBytes / steady} bytes allocated per frame";
+            if (_draws > 0)
+                text += $", {_draws / (double)steady:F1} draws and {_textureChanges / (double)steady:F1} texture changes per frame";
+        }
         EngineLog.Log(text);
     }
 }

@@ -51,6 +51,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>The left edge of the game's surface in the window: passes to the window are drawn this far right.</summary>
     public int surfaceX { get; set; }
 
+    // What the frames drew since the last look: batches sent to GL (a material, clip or texture change each starts
+    // one) and texture changes among them.
+    private int _draws, _textureChanges;
+
+    /// <summary>Draws and texture changes since the last call, for the frame-timing line and the benchmarks.</summary>
+    public (int draws, int textureChanges) TakeStats()
+    {
+        var stats = (_draws, _textureChanges);
+        _draws = _textureChanges = 0;
+        return stats;
+    }
+
     public int windowWidth => Raylib.GetRenderWidth();
     public int windowHeight => Raylib.GetRenderHeight();
 
@@ -95,6 +107,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             bool lastClip = false;
             Rect lastClipRect = default;
             bool first = true;
+            uint lastTex = uint.MaxValue;
             for (int c = pass.firstCommand; c < pass.firstCommand + pass.commandCount; c++)
             {
                 ref readonly DrawCommand cmd = ref list.GetCommand(c);
@@ -105,6 +118,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     cmd.hasClip != lastClip || (cmd.hasClip && cmd.clip != lastClipRect);
                 if (stateChanged)
                 {
+                    _draws++;
+                    lastTex = uint.MaxValue;
                     Rlgl.DrawRenderBatchActive();
                     if (cmd.hasClip)
                     {
@@ -127,6 +142,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 // rlgl resets the texture when the primitive mode changes, so everything goes as quads; a lone
                 // triangle is a quad with its last corner repeated.
                 uint texId = TextureId(cmd.texture);
+                if (texId != lastTex)
+                {
+                    if (lastTex != uint.MaxValue) { _draws++; _textureChanges++; }
+                    lastTex = texId;
+                }
                 int end = cmd.firstIndex + cmd.indexCount;
                 for (int start = cmd.firstIndex; start < end; start += ChunkIndices)
                 {

@@ -7,7 +7,7 @@ namespace Platform;
 
 /// <summary>
 /// Plugs the platform's libraries into one another: the scene loader and the reset steps of the content
-/// libraries, the asset loaders (pictures, materials, sounds) and the document forms of the particle values.
+/// libraries, the asset loaders (pictures, materials, meshes, sounds) and the document forms of the particle values.
 /// The engine calls it when it starts; a program or a tool that reads assets or documents without starting the
 /// engine calls it first. Calling it again does nothing.
 /// </summary>
@@ -23,6 +23,7 @@ public static class PlatformModules
         ParticleDocumentForms.Register();
         ImageLoaders.Register();
         MaterialLoader.Register();
+        MeshLoaders.Register();
         SoundLoaders.Register();
     }
 }

@@ -173,6 +173,14 @@ public partial class DependencyRuleTests
         Assert.True(found.Count == 0, "refresh-event names written as text (use Kel.RefreshEvents):\n" + string.Join("\n", found));
     }
 
+    [Fact]
+    public void Wiring_goes_through_install_calls_not_module_initializers()
+    {
+        // PlatformModules.Install and GameEntry.Install are the places a reader looks for what plugs in at start.
+        var found = Offences(Sources("src"), line => line.Contains("ModuleInitializer", StringComparison.Ordinal) ? ["ModuleInitializer"] : []);
+        Assert.True(found.Count == 0, "module initializers in src (register in PlatformModules.Install or GameEntry.Install):\n" + string.Join("\n", found));
+    }
+
     [Theory]
     [InlineData("var a = UI_Tips.NAME; // UI_Reward", "var a = UI_Tips.NAME; ")]
     [InlineData("Open(\"UI_Tips\", 'x') + b", "Open( ,  ) + b")]

@@ -10,6 +10,12 @@ public static class Furniture
 
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
+    /// <summary>The room being built: pieces put their shadows on its floor.</summary>
+    public static RoomDef? Current;
+
+    static void Shadow(Vector3 centre, float halfX, float halfZ, float yaw = 0f, float strength = 0.5f) =>
+        Current?.Shadows.Shadow(new Vector3(centre.X, 0.036f, centre.Z), halfX, halfZ, yaw, strength);
+
     /// <summary>Turns a local offset (x across, z out from the wall) by a yaw in degrees and adds the origin.</summary>
     static Vector3 At(Vector3 origin, float yaw, float x, float y, float z)
     {
@@ -20,6 +26,7 @@ public static class Furniture
     /// <summary>The base under the floor, the wall bodies and their tops, the window frame and its glass.</summary>
     public static void Shell(RoomDef room, float windowX, float windowWidth)
     {
+        Current = room;
         var s = room.Shell;
         float h = Half, t = WallThick;
         s.Block(V(-h - t, -0.5f, -h - 0.1f), V(h + 0.1f, -0.06f, h + t), Base);
@@ -43,14 +50,22 @@ public static class Furniture
     }
 
     /// <summary>The wall paint (a lower band a shade darker), with white skirting and a rail that keep their colour.</summary>
-    public static void Walls(GroupDef g, float railHeight = 1.0f)
+    public static void Walls(GroupDef g, float railHeight = 1.0f, int stripes = 0)
     {
         float h = Half, z = h - 0.03f, x = -h + 0.03f;
         var paint = g.Item("Paint");
         paint.Quad(V(-h, 0f, z), V(h, 0f, z), V(h, railHeight, z), V(-h, railHeight, z), PaintDim, -Vector3.UnitZ);
-        paint.Quad(V(-h, railHeight, z), V(h, railHeight, z), V(h, WallHeight, z), V(-h, WallHeight, z), Paint, -Vector3.UnitZ);
         paint.Quad(V(x, 0f, -h), V(x, 0f, h), V(x, railHeight, h), V(x, railHeight, -h), PaintDim, Vector3.UnitX);
-        paint.Quad(V(x, railHeight, -h), V(x, railHeight, h), V(x, WallHeight, h), V(x, WallHeight, -h), Paint, Vector3.UnitX);
+        // The upper wall: plain, or wallpaper stripes of two shades.
+        int n = stripes > 0 ? stripes : 1;
+        float sw = 2 * h / n;
+        for (int i = 0; i < n; i++)
+        {
+            var shade = stripes > 0 && i % 2 == 1 ? Grey(0.9f) : Paint;
+            float a = -h + i * sw, b = a + sw;
+            paint.Quad(V(a, railHeight, z), V(b, railHeight, z), V(b, WallHeight, z), V(a, WallHeight, z), shade, -Vector3.UnitZ);
+            paint.Quad(V(x, railHeight, a), V(x, railHeight, b), V(x, WallHeight, b), V(x, WallHeight, a), shade, Vector3.UnitX);
+        }
         var trim = g.Keep("Trim");
         trim.Block(V(-h, 0f, h - 0.1f), V(h, 0.16f, h - 0.03f), White, bottom: false);
         trim.Block(V(-h + 0.03f, 0f, -h), V(-h + 0.1f, 0.16f, h - 0.03f), White, bottom: false);
@@ -110,6 +125,7 @@ public static class Furniture
     public static void Sofa(GroupDef g, Vector3 o, float yaw, float width = 2.4f)
     {
         float w = width / 2;
+        Shadow(At(o, yaw, 0, 0, 0.05f), w + 0.05f, 0.55f, yaw);
         var body = g.Item("Body");
         body.Box(At(o, yaw, 0, 0.3f, 0), V(w, 0.18f, 0.45f), PaintDim, yaw);
         body.Box(At(o, yaw, 0, 0.62f, 0.36f), V(w, 0.48f, 0.14f), PaintDim, yaw);
@@ -131,6 +147,7 @@ public static class Furniture
 
     public static void Armchair(GroupDef g, Vector3 o, float yaw)
     {
+        Shadow(o, 0.55f, 0.5f, yaw);
         var body = g.Item("Body");
         body.Box(At(o, yaw, 0, 0.3f, 0), V(0.5f, 0.16f, 0.45f), PaintDim, yaw);
         body.Box(At(o, yaw, 0, 0.7f, 0.34f), V(0.5f, 0.5f, 0.12f), PaintDim, yaw);
@@ -144,6 +161,7 @@ public static class Furniture
 
     public static void Table(GroupDef g, Vector3 o, float halfX, float halfZ, float height, bool woodLegs = true, bool round = false)
     {
+        Shadow(o, halfX, round ? halfX : halfZ, 0f, 0.4f);
         var top = g.Item("Top");
         if (round) top.Frustum(o + V(0, height - 0.06f, 0), halfX, halfX, 0.06f, 18, Paint);
         else top.Box(o + V(0, height - 0.03f, 0), V(halfX, 0.03f, halfZ), Paint);
@@ -161,6 +179,7 @@ public static class Furniture
 
     public static void FloorLamp(GroupDef g, Vector3 o, float height = 1.7f)
     {
+        Shadow(o, 0.25f, 0.25f);
         var shade = g.Item("Shade");
         shade.Frustum(o + V(0, height - 0.35f, 0), 0.3f, 0.2f, 0.38f, 14, Paint, top: false, bottom: false);
         var stand = g.Keep("Stand");
@@ -204,6 +223,7 @@ public static class Furniture
 
     public static void Plant(GroupDef g, Vector3 o, float scale = 1f, int seed = 0)
     {
+        Shadow(o, 0.26f * scale, 0.26f * scale);
         var pot = g.Item("Pot");
         pot.Frustum(o, 0.16f * scale, 0.22f * scale, 0.36f * scale, 10, Paint);
         pot.Frustum(o + V(0, 0.34f * scale, 0), 0.235f * scale, 0.235f * scale, 0.05f * scale, 10, PaintDim);
@@ -222,6 +242,7 @@ public static class Furniture
     public static void Bookshelf(GroupDef g, Vector3 o, float yaw, float width, float height, int shelves)
     {
         float w = width / 2, d = 0.18f;
+        Shadow(o, w + 0.05f, d + 0.08f, yaw);
         var frame = g.Item("Frame");
         frame.Box(At(o, yaw, -w, height / 2, 0), V(0.04f, height / 2, d), Paint, yaw);
         frame.Box(At(o, yaw, w, height / 2, 0), V(0.04f, height / 2, d), Paint, yaw);
@@ -249,6 +270,7 @@ public static class Furniture
     public static void Bed(GroupDef frameGroup, GroupDef bedding, Vector3 o, float width = 1.8f, float length = 2.3f)
     {
         float w = width / 2, l = length / 2;
+        Shadow(o, w + 0.1f, l + 0.1f);
         var frame = frameGroup.Item("Frame");
         frame.Box(o + V(0, 0.22f, 0), V(w, 0.14f, l), PaintDim);
         frame.Box(o + V(0, 0.75f, l - 0.05f), V(w + 0.05f, 0.72f, 0.06f), Paint);
@@ -271,6 +293,7 @@ public static class Furniture
     public static void Cabinet(GroupDef g, Vector3 o, float yaw, float width, float height, float depth, int doors, string name = "Body", bool drawers = false)
     {
         float w = width / 2, d = depth / 2;
+        Shadow(o, w + 0.05f, d + 0.05f, yaw);
         var body = g.Item(name);
         body.Box(At(o, yaw, 0, height / 2 + 0.04f, 0), V(w, height / 2 - 0.04f, d), Paint, yaw);
         body.Box(At(o, yaw, 0, height + 0.02f, 0), V(w + 0.03f, 0.03f, d + 0.03f), PaintDim, yaw);
@@ -299,6 +322,7 @@ public static class Furniture
 
     public static void Chair(GroupDef g, Vector3 o, float yaw, string name)
     {
+        Shadow(o, 0.3f, 0.3f, yaw, 0.4f);
         var c = g.Item(name);
         c.Box(At(o, yaw, 0, 0.48f, 0), V(0.24f, 0.035f, 0.24f), Paint, yaw);
         c.Box(At(o, yaw, 0, 0.82f, 0.21f), V(0.24f, 0.2f, 0.03f), PaintDim, yaw);
@@ -340,8 +364,34 @@ public static class Furniture
         }
     }
 
+    /// <summary>A framed picture that belongs to the room itself (it takes no colour).</summary>
+    public static void WallArt(RoomDef room, Vector3 centre, float halfW, float halfH, bool leftWall, Vector4 frame, Vector4 sky, Vector4 hill)
+    {
+        var g = new GroupDef("", 0, Array.Empty<string>(), default);
+        Picture(g, centre, halfW, halfH, leftWall, sky, hill);
+        foreach (var item in g.Items)
+        {
+            var src = item.Shape;
+            bool isFrame = item.Name == "Frame";
+            for (int i = 0; i < src.Positions.Count; i++)
+            {
+                room.Shell.Positions.Add(src.Positions[i]);
+                var c = src.Colours[i];
+                room.Shell.Colours.Add(isFrame ? new Vector4(c.X * frame.X, c.Y * frame.Y, c.Z * frame.Z, 1f) : c);
+            }
+        }
+        int offset = room.Shell.Positions.Count;
+        foreach (var item in g.Items) offset -= item.Shape.Positions.Count;
+        foreach (var item in g.Items)
+        {
+            foreach (var t in item.Shape.Triangles) room.Shell.Triangles.Add(t + offset);
+            offset += item.Shape.Positions.Count;
+        }
+    }
+
     public static void Bathtub(GroupDef g, Vector3 o)
     {
+        Shadow(o, 0.8f, 1.3f);
         var tub = g.Item("Tub");
         tub.Box(o + V(0, 0.3f, 0), V(0.7f, 0.26f, 1.2f), Paint, 0f, bottom: false);
         tub.Box(o + V(0, 0.58f, 0), V(0.74f, 0.03f, 1.24f), PaintDim, 0f);
@@ -355,6 +405,7 @@ public static class Furniture
 
     public static void Toys(GroupDef g, Vector3 o)
     {
+        Shadow(o, 0.5f, 0.35f);
         var box = g.Item("Box");
         box.Box(o + V(0, 0.25f, 0), V(0.45f, 0.25f, 0.3f), Paint);
         box.Box(o + V(0, 0.25f, -0.305f), V(0.35f, 0.16f, 0.01f), PaintDim);
@@ -390,6 +441,7 @@ public static class Furniture
 
     public static void Fridge(GroupDef g, Vector3 o)
     {
+        Shadow(o, 0.48f, 0.44f);
         var body = g.Item("Body");
         body.Box(o + V(0, 0.95f, 0), V(0.42f, 0.95f, 0.38f), Paint);
         body.Box(o + V(0, 1.25f, -0.385f), V(0.4f, 0.62f, 0.01f), PaintDim);
@@ -452,6 +504,7 @@ public static class Furniture
 
     public static void Sink(GroupDef g, Vector3 o)
     {
+        Shadow(o, 0.55f, 0.32f);
         var cab = g.Item("Vanity");
         cab.Box(o + V(0, 0.42f, 0), V(0.5f, 0.38f, 0.28f), Paint);
         cab.Box(o + V(-0.24f, 0.42f, -0.285f), V(0.22f, 0.32f, 0.01f), PaintDim);

@@ -38,6 +38,7 @@ public sealed class RoomDef(int index, string title)
     public string Bundle => $"room_{Index + 1:00}";
     public Shape Shell { get; } = new();
     public Shape Glass { get; } = new();
+    public Shape Shadows { get; } = new();
     public List<GroupDef> Groups { get; } = new();
 
     public GroupDef Group(string description, uint price, string[] colours, Vector3 marker)

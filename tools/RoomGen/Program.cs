@@ -48,6 +48,7 @@ public static class Program
             Console.WriteLine($"{room.Name} ({room.Title}): {room.Groups.Count} groups, {room.TotalPrice} brushes, {vertices} vertices");
         }
         WriteColours(Path.Combine(content, "Resources", "GlobalColorStore.json"));
+        Icons.Write(content, rooms);
         Console.WriteLine($"all rooms: {rooms.Sum(r => r.TotalPrice)} brushes");
         return 0;
     }
@@ -137,7 +138,10 @@ public static class Program
         {
             MeshObject(room, "Structure", "Shell", ShellMaterial, false, collider: false),
             MeshObject(room, "WindowGlass", "Glass", "Material/RoomWindowGray", false, collider: false),
+            MeshObject(room, "Shadows", "Shadows", "Material/RoomShadow", false, collider: false),
         };
+        // Shadows blend over the floor, so they draw after it.
+        ((JsonArray)shell[2]!["components"]!)[1]!["sortingOrder"] = 1;
         var root = new JsonObject
         {
             ["name"] = room.Name,
@@ -170,7 +174,7 @@ public static class Program
     {
         var sb = new StringBuilder();
         sb.Append("{\"meshes\": [\n");
-        var all = new List<(string, Shape)> { ("Shell", room.Shell), ("Glass", room.Glass) };
+        var all = new List<(string, Shape)> { ("Shell", room.Shell), ("Glass", room.Glass), ("Shadows", room.Shadows) };
         var marker = new Shape().Gem(0.2f, Palette.Hex("#FFB020"), Palette.Hex("#FFE27A"));
         all.Add(("Marker", marker));
         foreach (var g in room.Groups)

@@ -25,6 +25,8 @@ public static class Rooms
         Plant(r.Group("Plant", 1, C("Terracotta", "Pearl", "Charcoal", "Mint"), V(2.35f, 1.55f, 2.35f)), V(2.35f, 0f, 2.35f), 1.2f);
         Bookshelf(r.Group("Bookshelf", 2, C("Oak", "Pearl", "Sage", "Walnut"), V(-2.7f, 2.45f, 0.9f)), V(-2.78f, 0f, 0.9f), -90f, 1.4f, 2.0f, 4);
         Walls(r.Group("Walls", 2, C("Sage", "Peach", "Powder", "Blush"), V(-1.6f, 2.75f, 2.8f)));
+        WallArt(r, V(0f, 1.95f, -1.2f), 0.55f, 0.4f, true, Palette.Wood, Palette.Hex("#F6D7A7"), Palette.Hex("#6FA36B"));
+        WallArt(r, V(-1.55f, 2.0f, 0f), 0.35f, 0.45f, false, Palette.White, Palette.Hex("#BFD9F2"), Palette.Hex("#E08D79"));
         Floor(r.Group("Floor", 2, C("Oak", "Walnut", "Ash", "Caramel"), V(2.2f, 0.45f, -2.2f)));
         return r;
     }
@@ -42,7 +44,8 @@ public static class Rooms
         Cabinet(r.Group("Wardrobe", 2, C("Pearl", "Sage", "Powder", "Oak"), V(-2.5f, 2.65f, -1.3f)), V(-2.68f, 0f, -1.3f), -90f, 1.3f, 2.1f, 0.6f, 2);
         Rug(r.Group("Rug", 1, C("Cream", "Lavender", "Teal", "Peach"), V(0.9f, 0.45f, -0.4f)), V(-0.3f, 0f, -0.4f), 1.2f, 0.7f);
         Curtains(r.Group("Curtains", 1, C("Lilac", "Cream", "Navy", "Sage"), V(wx - ww / 2 - 0.45f, 2.2f, 2.7f)), wx, ww);
-        Walls(r.Group("Walls", 2, C("Lavender", "Mint", "Butter", "Powder"), V(-2.1f, 2.75f, 2.8f)));
+        Walls(r.Group("Walls", 2, C("Lavender", "Mint", "Butter", "Powder"), V(-2.1f, 2.75f, 2.8f)), stripes: 14);
+        WallArt(r, V(-0.9f, 2.2f, 0f), 0.5f, 0.32f, false, Palette.White, Palette.Hex("#CFE3F2"), Palette.Hex("#B7A6DE"));
         Floor(r.Group("Floor", 2, C("Oak", "Ash", "Walnut", "Sand"), V(2.2f, 0.45f, -2.2f)));
         return r;
     }
@@ -62,6 +65,7 @@ public static class Rooms
         Chair(chairs, V(1.3f, 0f, -0.5f), 90f, "Chair3");
         Pendant(r.Group("Lamp", 1, C("Mustard", "Charcoal", "Mint", "Coral"), V(0.4f, 2.45f, -0.4f)), V(0.4f, 0f, -0.4f), 1.0f);
         Walls(r.Group("Walls", 2, C("Mint", "Lemon", "Sky", "Blush"), V(-2.85f, 2.6f, 0.5f)), 1.3f);
+        WallArt(r, V(0f, 2.0f, -0.6f), 0.4f, 0.3f, true, Palette.Wood, Palette.Hex("#F4DF7A"), Palette.Hex("#C8463E"));
         Floor(r.Group("Floor", 2, C("Sand", "Charcoal", "Powder", "Terracotta"), V(2.2f, 0.45f, -2.2f)), tiles: true);
         return r;
     }
@@ -95,6 +99,7 @@ public static class Rooms
         Rug(r.Group("Rug", 1, C("Terracotta", "Cream", "Navy", "Olive"), V(-0.6f, 0.45f, -0.6f)), V(0.3f, 0f, 0.2f), 1.25f, 0.95f);
         Curtains(r.Group("Curtains", 1, C("Olive", "Cream", "Navy", "Terracotta"), V(wx + ww / 2 + 0.4f, 2.2f, 2.7f)), wx, ww);
         Walls(r.Group("Walls", 2, C("Sage", "Navy", "Cream", "Terracotta"), V(-1.7f, 2.75f, 2.8f)));
+        WallArt(r, V(-1.45f, 1.95f, 0f), 0.45f, 0.55f, false, Palette.WoodDark, Palette.Hex("#E3CFA8"), Palette.Hex("#4F7D5B"));
         Floor(r.Group("Floor", 2, C("Walnut", "Oak", "Ash", "Caramel"), V(2.2f, 0.45f, -2.2f)));
         return r;
     }
@@ -112,7 +117,8 @@ public static class Rooms
         Bookshelf(r.Group("Shelf", 1, C("Pearl", "Coral", "Sky", "Lemon"), V(-2.7f, 1.75f, -0.8f)), V(-2.78f, 0f, -0.8f), -90f, 1.0f, 1.2f, 2);
         Pendant(r.Group("Lamp", 1, C("Lemon", "Sky", "Coral", "Mint"), V(0.3f, 2.3f, 0.1f)), V(0.3f, 0f, 0.1f), 0.8f);
         Curtains(r.Group("Curtains", 1, C("Sky", "Lemon", "Lilac", "Coral"), V(wx + ww / 2 + 0.4f, 2.2f, 2.7f)), wx, ww);
-        Walls(r.Group("Walls", 2, C("Lemon", "Sky", "Lilac", "Mint"), V(-1.0f, 2.75f, 2.8f)));
+        Walls(r.Group("Walls", 2, C("Lemon", "Sky", "Lilac", "Mint"), V(-1.0f, 2.75f, 2.8f)), stripes: 16);
+        WallArt(r, V(0f, 2.0f, 0.6f), 0.38f, 0.38f, true, Palette.White, Palette.Hex("#8EC5EA"), Palette.Hex("#F4DF7A"));
         Floor(r.Group("Floor", 2, C("Oak", "Sand", "Ash", "Powder"), V(2.2f, 0.45f, -2.2f)));
         return r;
     }
@@ -151,7 +157,8 @@ public static class Rooms
         Plant(r.Group("Plant", 1, C("Terracotta", "Pearl", "Charcoal", "Mint"), V(2.4f, 2.0f, 0.9f)), V(2.4f, 0f, 0.9f), 1.5f, 1);
         Rug(r.Group("Rug", 1, C("Cream", "Sage", "Rose", "Sky"), V(0.8f, 0.45f, -0.6f)), V(0.2f, 0f, 0.7f), 1.3f, 1.0f);
         Curtains(r.Group("Curtains", 1, C("Butter", "Sage", "Rose", "Powder"), V(wx + ww / 2 + 0.4f, 2.2f, 2.7f)), wx, ww);
-        Walls(r.Group("Walls", 2, C("Butter", "Powder", "Sage", "Blush"), V(-1.8f, 2.75f, 2.8f)));
+        Walls(r.Group("Walls", 2, C("Butter", "Powder", "Sage", "Blush"), V(-1.8f, 2.75f, 2.8f)), stripes: 12);
+        WallArt(r, V(0f, 1.9f, -0.8f), 0.5f, 0.36f, true, Palette.Wood, Palette.Hex("#F6C29B"), Palette.Hex("#3E9C9A"));
         Floor(r.Group("Floor", 2, C("Ash", "Oak", "Walnut", "Sand"), V(2.2f, 0.45f, -2.2f)));
         return r;
     }

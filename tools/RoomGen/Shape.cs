@@ -138,6 +138,34 @@ public sealed class Shape
         return this;
     }
 
+    /// <summary>A soft oval shadow on the floor: dark in the middle, clear at the rim (for an alpha-blended material).</summary>
+    public Shape Shadow(Vector3 centre, float halfX, float halfZ, float yaw, float strength = 0.28f)
+    {
+        const int sides = 16;
+        float r = yaw * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+        Vector3 At(float x, float z) => centre + new Vector3(x * c + z * s, 0f, -x * s + z * c);
+        var dark = new Vector4(0.16f, 0.1f, 0.06f, strength);
+        var mid = new Vector4(0.16f, 0.1f, 0.06f, strength * 0.8f);
+        var clear = new Vector4(0.16f, 0.1f, 0.06f, 0f);
+        int baseIndex = Positions.Count;
+        Positions.Add(centre); Colours.Add(dark);
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides;
+            Positions.Add(At(MathF.Cos(a) * halfX * 0.75f, MathF.Sin(a) * halfZ * 0.75f)); Colours.Add(mid);
+            Positions.Add(At(MathF.Cos(a) * (halfX + 0.12f), MathF.Sin(a) * (halfZ + 0.12f))); Colours.Add(clear);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int inner0 = baseIndex + 1 + i * 2, outer0 = inner0 + 1;
+            int inner1 = baseIndex + 1 + ((i + 1) % sides) * 2, outer1 = inner1 + 1;
+            // Faces up: (b - a) x (c - a) along +y.
+            Triangles.AddRange(new[] { baseIndex, inner1, inner0 });
+            Triangles.AddRange(new[] { inner0, inner1, outer1, inner0, outer1, outer0 });
+        }
+        return this;
+    }
+
     /// <summary>A diamond standing on its point: the hint marker.</summary>
     public Shape Gem(float h, Vector4 colour, Vector4 light)
     {

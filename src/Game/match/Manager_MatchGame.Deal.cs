@@ -222,6 +222,34 @@ public partial class Manager_MatchGame
         var I = mLayout_WillHandleItemTypeInfoDic_;
         var N = mLayout_AllItemTypeCountDic_;
         A.Clear(); W.Clear(); T.Clear();
+        // How many of each waiting tile's upper tiles are not handled yet, and who waits on whom: a tile is ready
+        // once its count is 0, without looking at every upper tile of every waiting tile on every step.
+        var unhandled = mLayout_WaitUnhandledHighs_;
+        var watchers = mLayout_Watchers_;
+        unhandled.Clear();
+        foreach (var list in watchers.Values) list.Clear();
+        bool Handled(MatchNormalItem h) => (h.mCollected_ && !h.mTemporarySave_) || A.Contains(h) || T.Contains(h);
+        void Wait(MatchNormalItem t)
+        {
+            W.Add(t);
+            if (t.mTemporarySave_ || t.mHighLevelItems_ == null) return;
+            int n = 0;
+            foreach (var h in t.mHighLevelItems_)
+            {
+                if (Handled(h)) continue;
+                n++;
+                if (!watchers.TryGetValue(h, out var list)) watchers[h] = list = new List<MatchNormalItem>();
+                list.Add(t);
+            }
+            unhandled[t] = n;
+        }
+        void NowHandled(MatchNormalItem h)
+        {
+            if (!watchers.TryGetValue(h, out var list)) return;
+            foreach (var w in list)
+                if (unhandled.TryGetValue(w, out int n)) unhandled[w] = n - 1;
+            list.Clear();
+        }
         foreach (var slot in mCollectingItemTransformsList_)
         {
             if (!mCollectingItemTransformsToMatchNormalItemDic_.TryGetValue(slot, out var t)) break;
@@ -249,24 +277,15 @@ public partial class Manager_MatchGame
                     EngineLog.Log(string.Format("zkm==== DoLayoutCheckDeadEndLogic debugindex = {0} storge left count = {1} debugCount = {2}", s, pool.Count, s));
                     return;
                 }
-                var ready = new List<MatchNormalItem>();
+                var ready = mLayout_ReadyScratch_;
+                ready.Clear();
                 foreach (var w in W)
                 {
-                    bool ok;
-                    if (w.mTemporarySave_) ok = true;
-                    else if (w.mHighLevelItems_ == null || w.mHighLevelItems_.Count == 0) ok = false;
-                    else
-                    {
-                        ok = true;
-                        foreach (var h in w.mHighLevelItems_)
-                        {
-                            if (h.mCollected_ && !h.mTemporarySave_) A.Add(h);
-                            if (!A.Contains(h) && !T.Contains(h)) { ok = false; break; }
-                        }
-                    }
+                    bool ok = w.mTemporarySave_ ||
+                              (w.mHighLevelItems_ != null && w.mHighLevelItems_.Count > 0 && unhandled.TryGetValue(w, out int n) && n == 0);
                     if (ok) ready.Add(w);
                 }
-                foreach (var r in ready) { W.Remove(r); R.Add(r); }
+                foreach (var r in ready) { W.Remove(r); unhandled.Remove(r); R.Add(r); }
                 for (int p = 0; p < R.Count; p++)
                 {
                     int q = MatchRandom.Range(0, R.Count);
@@ -366,6 +385,7 @@ public partial class Manager_MatchGame
             if (GetSpriteByFaceName(face) == null) x.SetFaceStrOnly("");
             else AddIceItem(x, face);
             T.Add(x);
+            NowHandled(x);
             if (kind == GetRandomFaceType.eLayout)
             {
                 if (!mDealWitness_.TryGetValue(g, out var order)) mDealWitness_[g] = order = new List<MatchNormalItem>();
@@ -381,7 +401,7 @@ public partial class Manager_MatchGame
                     {
                         if (next)
                         {
-                            if (Q.Add(t)) W.Add(t);
+                            if (Q.Add(t)) Wait(t);
                             break;
                         }
                         if (t == x) next = true;
@@ -391,7 +411,7 @@ public partial class Manager_MatchGame
             else if (x.mLowLevelItems_ != null)
             {
                 foreach (var low in x.mLowLevelItems_)
-                    if (Q.Add(low)) W.Add(low);
+                    if (Q.Add(low)) Wait(low);
             }
             s += 1;
         }

@@ -87,6 +87,9 @@ public partial class Manager_MatchGame : Behaviour
     public List<MatchNormalItem> mLayout_ReadyHandleItemList_ = new();
     public HashSet<MatchNormalItem> mLayout_AlreadyHandleItemSet_ = new();
     public HashSet<MatchNormalItem> mLayout_WaitHandleItemSet_ = new();
+    readonly Dictionary<MatchNormalItem, int> mLayout_WaitUnhandledHighs_ = new();
+    readonly Dictionary<MatchNormalItem, List<MatchNormalItem>> mLayout_Watchers_ = new();
+    readonly List<MatchNormalItem> mLayout_ReadyScratch_ = new();
     public List<MatchNormalItem> mLayout_WillHandleItemSet_ = new();
     public Dictionary<string, int> mLayout_WillHandleItemTypeInfoDic_ = new();
     public Dictionary<string, int> mLayout_AllItemTypeCountDic_ = new();
@@ -342,6 +345,7 @@ public partial class Manager_MatchGame : Behaviour
         Raise(RefreshEvents.InGame_RefreshTopShow, "");
         mTemporarySaveNode_ = new GameObject("TemporaryNode").transform;
         mMatchItemsSpriteConfig_ = Env.InitMatchItemsSpriteConfig();
+        MatchTileAtlas.Ensure(mMatchItemsSpriteConfig_, mPresetData_?.mMatchItemTemplate_);
         mMatchBaseConfig_ = Resources.Load<MatchBaseConfig>("MatchBaseConfig") ?? DataAsset.CreateInstance<MatchBaseConfig>();
         mHistoryStack_ = new Stack<MatchActionBase>();
         mCurrentGroupIndex_ = 0;

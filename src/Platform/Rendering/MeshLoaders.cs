@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Platform.Assets;
 using Platform.Mathematics;
@@ -12,10 +11,7 @@ namespace Platform.Rendering;
 /// </summary>
 public static class MeshLoaders
 {
-#pragma warning disable CA2255 // registering the loader when the library loads is the point
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => AssetLoaders.Register(".mesh", typeof(MeshSet), (path, _) => Load(path));
+    public static void Register() => AssetLoaders.Register(".mesh", typeof(MeshSet), (path, _) => Load(path));
 
     public static MeshSet Load(string path)
     {

@@ -8,9 +8,9 @@ public enum SpriteMeshType { FullRect, Tight }
 /// <summary>A rectangle of a texture with a pivot, a scale (pixels per world unit) and 9-slice borders.</summary>
 public sealed class Sprite : EngineObject
 {
-    public Texture2D texture { get; }
+    public Texture2D texture { get; private set; }
     /// <summary>The sprite's rectangle in the texture, in pixels, origin bottom left.</summary>
-    public Rect rect { get; }
+    public Rect rect { get; private set; }
     public Rect textureRect => rect;
     /// <summary>Normalized pivot inside <see cref="rect"/>.</summary>
     public Vector2 pivot { get; }
@@ -37,6 +37,13 @@ public sealed class Sprite : EngineObject
             throw new ArgumentException($"Sprite rectangle {rect} lies outside texture '{texture.name}' ({texture.width}x{texture.height})");
         if (pixelsPerUnit <= 0) throw new ArgumentException($"Sprite pixelsPerUnit must be positive, got {pixelsPerUnit}");
         return new Sprite(texture, rect, pivot, pixelsPerUnit, border);
+    }
+
+    /// <summary>Points the sprite at the same pixels copied into an atlas; everything drawn with it follows.</summary>
+    internal void MoveInto(Texture2D atlas, Rect placed)
+    {
+        texture = atlas;
+        rect = placed;
     }
 
     /// <summary>The pivot in pixels from the rectangle's bottom-left corner.</summary>

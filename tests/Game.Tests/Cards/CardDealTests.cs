@@ -44,6 +44,22 @@ public class CardDealTests
     }
 
     [Fact]
+    public void Each_stage_of_the_deal_waits_for_its_own_cards_when_the_field_has_several_groups()
+    {
+        // Four groups, each releasing once its card four from the end lands: the later releases must not end the
+        // stock's wait before the stock has landed.
+        using var h = CardHost.Start("Cards/Levels/CardLevel_Peaks", runDeal: false);
+        var m = h.Manager;
+        Assert.True(h.Host.RunUntil(() => m.DealStage >= 2, 60 * 20));
+        var s = m.mCardGamePresetData_!.mBottomCardReadyNodeStart_!.position;
+        var top = m.mBottomCardsList_[^1];
+        Assert.True(Vector3.Distance(new Vector3(s.x, s.y, 0f), top.transform.position) < 0.01f, $"the stock's top card was still flying at {top.transform.position}");
+        Assert.True(h.Host.RunUntil(() => m.DealStage >= 3, 60 * 20));
+        Assert.All(m.mTopCardsList_, c => Assert.True(Quaternion.Angle(Quaternion.identity, c.mFilpController_!.localRotation) < 1f));
+        h.RunDeal();
+    }
+
+    [Fact]
     public void Card_ids_run_over_the_field_in_group_order_then_the_stock_from_its_last_card()
     {
         using var h = CardHost.Start("Cards/Levels/CardLevel_Pyramid");
@@ -100,6 +116,7 @@ public class CardDealTests
         new object[] { "no playing card", (Func<LevelConfig>)(() => Level(groups: 1, perGroup: 0, stock: 5)) },
         new object[] { "no card on top", (Func<LevelConfig>)(() => Level(groups: 1, perGroup: 5, stock: 5, circle: true)) },
         new object[] { "an empty stock", (Func<LevelConfig>)(() => Level(groups: 1, perGroup: 6, stock: 0)) },
+        new object[] { "no level variant", (Func<LevelConfig>)(() => { var l = Level(groups: 1, perGroup: 6, stock: 3); l.mLevelSpecificConfigList_.Clear(); return l; }) },
     };
 
     [Theory]

@@ -143,15 +143,15 @@ public sealed class BootTests : BootFixture
     }
 
     [Fact]
-    public void Without_a_main_menu_a_returning_player_still_reaches_a_level()
+    public void A_returning_player_boots_into_the_main_menu_and_the_boot_scene_goes()
     {
         ReturningPlayer();
         Boot();
         Assert.True(RunUntil(TitleReady));
         Host.Click(StartButton);
-        bool reached = RunUntil(() => SceneLoaded(UI_Loading.MatchScenePath));
-        Assert.True(reached);
-        Assert.Contains(Lines(LogLevel.Error), l => l.Contains("Scenes/Scene_MainMenu could not be loaded"));
+        Assert.True(RunUntil(() => SceneLoaded(UI_MainMenu.ScenePath) && !SceneLoaded("Scene_PreLoad")));
+        Assert.NotNull(UI_Manager.GetInstance()!.GetWindow<UI_MainMenu>(UI_MainMenu.NAME));
+        Assert.DoesNotContain(Lines(LogLevel.Error), l => l.Contains("could not be loaded"));
     }
 
     [Fact]

@@ -146,11 +146,11 @@ public sealed class LoadingTests : BootFixture
     }
 
     [Fact]
-    public void Without_a_main_menu_the_loading_screen_goes_to_a_level_rather_than_hang()
+    public void The_main_menu_target_reaches_the_menu_and_the_loading_scene_goes()
     {
         LoadingScene(GameManager.SceneTransitionTarget.eMainMenu);
-        Assert.True(RunUntil(() => SceneLoaded(UI_Loading.MatchScenePath), 5f));
-        Assert.Contains(Lines(LogLevel.Error), l => l.Contains("could not be loaded; going to the level instead"));
+        Assert.True(RunUntil(() => SceneLoaded(UI_MainMenu.ScenePath) && !SceneLoaded(UI_Loading.LoadingScenePath), 5f));
+        Assert.NotNull(UI_Manager.GetInstance()!.GetWindow<UI_MainMenu>(UI_MainMenu.NAME));
     }
 
     [Fact]

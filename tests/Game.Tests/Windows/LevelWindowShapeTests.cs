@@ -22,6 +22,9 @@ public sealed class LevelWindowShapeTests
         public readonly List<string> Seen = new();
         public readonly List<string> Outside = new();
         public int SurfaceWidth, SurfaceHeight;
+        /// <summary>Window sizes to change to, one after another, once the level has settled.</summary>
+        public readonly Queue<(int w, int h)> Resizes = new();
+        public readonly List<string> Measured = new();
         int _settled = -1;
 
         protected override void Update()
@@ -33,6 +36,20 @@ public sealed class LevelWindowShapeTests
                 _settled = Time.frameCount;
             if (Time.frameCount < _settled + 30)
                 return;
+            Measure(m);
+            if (Resizes.Count > 0)
+            {
+                var (w, h) = Resizes.Dequeue();
+                Raylib_cs.Raylib.SetWindowSize(w, h);
+                _settled = Time.frameCount;
+                return;
+            }
+            Application.Quit();
+        }
+
+        void Measure(Manager_MatchGame m)
+        {
+            Measured.Add($"{Screen.width}x{Screen.height}");
             SurfaceWidth = Screen.width;
             SurfaceHeight = Screen.height;
             var surface = new Rect(0f, 0f, Screen.width, Screen.height);
@@ -57,7 +74,6 @@ public sealed class LevelWindowShapeTests
                     Outside.Add($"tile {tile.mUniqueID_} at {lo}..{hi}");
             }
             Seen.Add("tiles");
-            Application.Quit();
         }
 
         void Check(string what, RectTransform? rt, Camera? cam, Rect surface)
@@ -75,6 +91,23 @@ public sealed class LevelWindowShapeTests
     }
 
     [WindowTheory]
+    [InlineData(540, 960, 1200, 1000)]
+    [InlineData(1200, 1000, 300, 900)]
+    public void A_level_stays_whole_through_a_live_resize(int width, int height, int width2, int height2)
+    {
+        Probe? probe = null;
+        RunLevel(width, height, $"level-resized-{width}x{height}-to-{width2}x{height2}", p =>
+        {
+            probe = p;
+            p.Resizes.Enqueue((width2, height2));
+        });
+        Assert.Equal(2, probe!.Measured.Count);
+        Assert.Empty(probe.Outside);
+        Assert.Equal(height2, probe.SurfaceHeight);
+        Assert.Equal(SurfaceFit.Fit(width2, height2, 9f / 16f).width, probe.SurfaceWidth);
+    }
+
+    [WindowTheory]
     [InlineData(300, 900)]
     [InlineData(360, 640)]
     [InlineData(540, 960)]
@@ -84,9 +117,26 @@ public sealed class LevelWindowShapeTests
     [InlineData(1920, 1080)]
     public void A_level_lies_whole_inside_a_window_of_any_shape(int width, int height)
     {
+        var (probe, png) = RunLevel(width, height, $"level-{width}x{height}", null);
+        Assert.Contains("tiles", probe.Seen);
+        Assert.Empty(probe.Outside);
+        // The full height always; a wider window gets a centred portrait column.
+        Assert.Equal(height, probe.SurfaceHeight);
+        Assert.Equal(SurfaceFit.Fit(width, height, 9f / 16f).width, probe.SurfaceWidth);
+        Assert.Equal(width, png.Width);
+        Assert.Equal(height, png.Height);
+        if (probe.SurfaceWidth < width)
+        {
+            var bar = png[2, height / 2];
+            Assert.True(bar.r < 10 && bar.g < 10 && bar.b < 10, $"the bar beside the column is {bar}");
+        }
+    }
+
+    static (Probe probe, RgbaImage png) RunLevel(int width, int height, string name, Action<Probe>? setUp)
+    {
         var dir = Directory.CreateTempSubdirectory("level-window-");
         string? keep = Environment.GetEnvironmentVariable("LEVEL_WINDOW_SHOTS");
-        string shot = Path.Combine(keep ?? dir.FullName, $"level-{width}x{height}.png");
+        string shot = Path.Combine(keep ?? dir.FullName, name + ".png");
         Probe? probe = null;
         try
         {
@@ -113,25 +163,13 @@ public sealed class LevelWindowShapeTests
                     var go = new GameObject("Probe");
                     GameObject.DontDestroyOnLoad(go);
                     probe = go.AddComponent<Probe>();
+                    setUp?.Invoke(probe);
                     SceneManager.LoadScene("Scenes/Scene_MatchGame");
                 },
             });
             Assert.Equal(0, code);
             Assert.NotNull(probe);
-            Assert.Contains("tiles", probe!.Seen);
-            Assert.Empty(probe.Outside);
-            // The full height always; a wider window gets a centred portrait column.
-            Assert.Equal(height, probe.SurfaceHeight);
-            Assert.Equal(SurfaceFit.Fit(width, height, 9f / 16f).width, probe.SurfaceWidth);
-
-            var png = PngDecoder.Decode(File.ReadAllBytes(shot));
-            Assert.Equal(width, png.Width);
-            Assert.Equal(height, png.Height);
-            if (probe.SurfaceWidth < width)
-            {
-                var bar = png[2, height / 2];
-                Assert.True(bar.r < 10 && bar.g < 10 && bar.b < 10, $"the bar beside the column is {bar}");
-            }
+            return (probe!, PngDecoder.Decode(File.ReadAllBytes(shot)));
         }
         finally
         {

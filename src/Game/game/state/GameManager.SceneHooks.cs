@@ -39,4 +39,10 @@ public partial class GameManager
 
     /// <summary>Whether the main menu's room decoration has built its first room.</summary>
     public bool IsRoomDecorationRoomCreated() => RoomDecorationState() is (true, true);
+
+    /// <summary>
+    /// Whether a scene change into the main menu must still wait for its room: only while a room decoration exists
+    /// and has not built its room. A menu without a room decoration is usable at once, so nothing waits for it.
+    /// </summary>
+    public bool IsWaitingForRoomDecoration() => RoomDecorationState() is (true, false);
 }

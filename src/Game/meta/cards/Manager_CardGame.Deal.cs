@@ -41,6 +41,8 @@ public partial class Manager_CardGame
         mDealStage_ = 0;
         var presets = mCardGamePresetData_;
         var specific = mCurrentLevelConfig_?.mLevelSpecificConfigList_ is { Count: > 0 } variants ? variants[0] : null;
+        if (mCurrentLevelConfig_ != null && specific == null)
+            EngineLog.LogError("CardGame: level \"" + mCurrentLevelConfig_.name + "\" has no entry in mLevelSpecificConfigList_");
         var template = specific != null ? Resources.Load<GameObject>(CardTemplatePath) : null;
         if (specific != null && template == null)
             EngineLog.LogError("CardGame: no card template at \"" + CardTemplatePath + "\"");

@@ -145,7 +145,7 @@ public partial class UI_Loading : UI_WindowBase
             if (SceneManager.GetSceneByPath(MainMenuScenePath).isLoaded)
             {
                 float waited = 0f;
-                while (gm != null && !gm.IsRoomDecorationRoomCreated())
+                while (gm != null && gm.IsWaitingForRoomDecoration())
                 {
                     // A room that never reports must not leave the player on this screen.
                     if (waited >= RoomWaitLimitSeconds)

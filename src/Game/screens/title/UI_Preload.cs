@@ -31,7 +31,7 @@ public class UI_Preload : UI_WindowBase
         if (!SceneManager.GetSceneByPath(UI_TitlePage.MainMenuScenePath).isLoaded)
             yield break;
         float waited = 0f;
-        while (!gm.IsRoomDecorationRoomCreated() && waited < UI_TitlePage.RoomWaitLimitSeconds)
+        while (gm.IsWaitingForRoomDecoration() && waited < UI_TitlePage.RoomWaitLimitSeconds)
         {
             waited += Platform.Timing.Time.unscaledDeltaTime;
             yield return null;

@@ -209,7 +209,7 @@ public partial class UI_TitlePage : UI_WindowBase
         if (toMainMenu)
         {
             float waited = 0f;
-            while (!gm.IsRoomDecorationRoomCreated())
+            while (gm.IsWaitingForRoomDecoration())
             {
                 // A room that never reports (its pack broken, no room in the scene) must not hold the boot forever.
                 if (waited >= RoomWaitLimitSeconds)

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using KelGame.Match;
+using Platform;
+using Platform.Desktop;
+using Platform.Hosting;
+using Platform.Scenes;
+
+namespace BoardBench;
+
+/// <summary>
+/// Frame cost of a match board at several sizes. Headless: build and deal, the idle frame, the worst frame of a
+/// tap and of a triple, and bytes allocated per idle frame. With --window (under a display, e.g. xvfb-run): the
+/// idle frame on the main thread in a real window, with its draws and texture changes.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Platform.PlatformModules.Install();
+        KelGame.GameEntry.Install();
+        var sizes = new List<int>();
+        bool window = false;
+        int taps = 45;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--window": window = true; break;
+                case "--taps" when i + 1 < args.Length: taps = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+                default:
+                    if (int.TryParse(args[i], out int n) && n >= 30) sizes.Add(n);
+                    else { Console.Error.WriteLine("usage: BoardBench [--window] [--taps N] [TILES...] (default 200 1000 2000)"); return 2; }
+                    break;
+            }
+        }
+        if (sizes.Count == 0) sizes.AddRange([200, 1000, 2000]);
+        string content = FindContent();
+        var tiles = new Dictionary<int, int>();
+        string root = BenchBoard.WriteContent(content, sizes, tiles);
+        string data = Directory.CreateTempSubdirectory("board-bench-data-").FullName;
+        try
+        {
+            if (window) return WindowRun(root, data, sizes, tiles);
+            Console.WriteLine("headless, Release, times in ms (median of the steady frames; worst of taps and triples; second run of each size)");
+            Console.WriteLine("  tiles | build+deal | idle frame | worst tap | worst triple | bytes/idle frame | taps, triples");
+            foreach (int n in sizes)
+            {
+                Headless(root, data, n, taps, out _); // warm-up
+                var r = Headless(root, data, n, taps, out string? problem);
+                if (problem != null) { Console.WriteLine($"  {tiles[n],5} | {problem}"); continue; }
+                Console.WriteLine($"  {tiles[n],5} | {r.deal,10:F1} | {r.idle,10:F3} | {r.tap,9:F2} | {r.triple,12:F2} | {r.bytes,16:F0} | {r.taps}, {r.triples} | deal {r.deal_}");
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(root, true); Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static string FindContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string c = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(Path.Combine(c, "Resources"))) return c;
+        }
+        throw new DirectoryNotFoundException("the content folder above " + AppContext.BaseDirectory);
+    }
+
+    static void UseLevel(int n)
+    {
+        var env = new MatchGameEnvironment();
+        env.mMatchLevelDataLocatorDatas_.Clear();
+        env.mMatchLevelDataLocatorDatas_[0] = ("Bench_" + n, "bench_" + n);
+        env.MatchLvIndex = 0;
+        MatchGameEnvironment.Current = env;
+    }
+
+    struct Figures
+    {
+        public double deal, idle, tap, triple, bytes;
+        public int taps, triples;
+        public string deal_;
+    }
+
+    static Figures Headless(string root, string data, int n, int tapCount, out string? problem)
+    {
+        problem = null;
+        var f = new Figures();
+        UseLevel(n);
+        SceneRegistry.Register("Bench/Empty", _ => { });
+        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = root, DataDir = data, LogToStandardError = false, Seed = 7 }, "Bench/Empty");
+        // The deal's line, hashed: the same seed must give the same deal before and after a change.
+        string? dealLine = null;
+        void OnLog(LogLevel level, string text)
+        {
+            if (dealLine == null && text.StartsWith("zkm==== deal group 0", StringComparison.Ordinal)) dealLine = text;
+        }
+        EngineLog.Logged += OnLog;
+        SceneManager.LoadScene("Scenes/Scene_MatchGame");
+        Manager_MatchGame? m = null;
+        for (int i = 0; i < 1200 && !(m != null && m.mStartRoutineDone_ && m.mControlable_ && !m.AnyTileFlying()); i++)
+        {
+            host.RunFrames(1);
+            m = Manager_MatchGame.GetInstance();
+        }
+        if (m == null || !m.mStartRoutineDone_) { problem = "the level did not start"; return f; }
+        f.deal = m.mBuildAndDealMs_;
+        EngineLog.Logged -= OnLog;
+        f.deal_ = dealLine == null ? "-" : Fnv(dealLine).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+        // Let the entry animations end, then measure still frames.
+        host.RunFrames(180);
+        var idle = new List<double>();
+        long bytes = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.RunFrames(1);
+            idle.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        f.idle = Median(idle);
+        f.bytes = bytes / 240.0;
+
+        var bot = new MatchAutoPlayer { UseProps = false };
+        for (int move = 0; move < tapCount; move++)
+        {
+            // Wait for the board to settle, measuring every frame: a triple closes up while nothing is tapped.
+            for (int w = 0; w < 300 && (m.mItemPropUsing_ || m.AnyTileFlying() || !m.mControlable_); w++)
+                Frame(host, m, ref f);
+            if (m.LevelCompleted || m.FailCount > 0) break;
+            if (bot.Decide(m, out var tile) != MatchAutoPlayer.Move.Tap || tile == null) break;
+            var cam = m.mPresetData_?.mMainCamera_ ?? Platform.Rendering.Camera.main;
+            if (cam == null) break;
+            var p = cam.WorldToScreenPoint(tile.transform.position);
+            var screen = new Platform.Mathematics.Vector2(p.x, p.y);
+            host.PointerDown(screen);
+            f.tap = Math.Max(f.tap, Frame(host, m, ref f));
+            host.PointerUp(screen);
+            f.tap = Math.Max(f.tap, Frame(host, m, ref f));
+            f.taps++;
+        }
+        return f;
+    }
+
+    // One frame; a frame in which the tray lost three tiles is a triple's.
+    static double Frame(HeadlessHost host, Manager_MatchGame m, ref Figures f)
+    {
+        int tray = m.mCollectingItems_.Count;
+        long t0 = Stopwatch.GetTimestamp();
+        host.RunFrames(1);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (m.mCollectingItems_.Count <= tray - 3)
+        {
+            f.triples++;
+            f.triple = Math.Max(f.triple, ms);
+        }
+        return ms;
+    }
+
+    static uint Fnv(string text)
+    {
+        uint h = 2166136261;
+        foreach (char c in text) h = (h ^ c) * 16777619;
+        return h;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var a = xs.OrderBy(x => x).ToArray();
+        return a.Length == 0 ? 0 : a[a.Length / 2];
+    }
+
+    static int WindowRun(string root, string data, List<int> sizes, Dictionary<int, int> tiles)
+    {
+        Console.WriteLine("window (main thread, engine step incl. draw submission; steady frames after 3 s)");
+        foreach (int n in sizes)
+        {
+            string? line = null;
+            void OnLog(LogLevel level, string text)
+            {
+                if (text.StartsWith("Frame timing:", StringComparison.Ordinal)) line = text;
+            }
+            UseLevel(n);
+            EngineLog.Logged += OnLog;
+            try
+            {
+                SceneRegistry.Register("Bench/Empty", _ => { });
+                DesktopHost.Run(new DesktopRunOptions
+                {
+                    windowWidth = 540, windowHeight = 960, frames = 1500, unthrottled = true,
+                    screenshotPath = Environment.GetEnvironmentVariable("BOARD_BENCH_SHOT") is { } shot ? shot + "-" + n + ".png" : null,
+                    engine = new EngineOptions { ContentRoot = root, DataDir = data, LogToStandardError = false, Seed = 7 },
+                    start = () => SceneManager.LoadScene("Scenes/Scene_MatchGame"),
+                });
+            }
+            finally
+            {
+                EngineLog.Logged -= OnLog;
+            }
+            Console.WriteLine($"  {tiles[n],5} tiles: {line ?? "no timing line"}");
+        }
+        return 0;
+    }
+}
