@@ -5,7 +5,8 @@ namespace Game.Tests;
 
 /// <summary>
 /// The arrows between the layers go one way: the game state (src/Game/game) never names a screen type (it opens
-/// windows by name and talks to them through its own interfaces), and the platform never names the game.
+/// windows by name and talks to them through its own interfaces) nor a type of the modes around the match, and
+/// the platform never names the game.
 /// Read from the sources, since the game state and the screens share one assembly.
 /// </summary>
 public partial class DependencyRuleTests
@@ -121,21 +122,24 @@ public partial class DependencyRuleTests
     }
 
     [Fact]
-    public void The_game_state_names_no_screen_type()
+    public void The_game_state_names_no_screen_or_mode_type()
     {
-        var screenTypes = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in Sources("src/Game/screens"))
+        // The screens and the modes around the match (rooms, cards) sit above the game state.
+        string[] above = [Path.Combine("src", "Game", "screens"), Path.Combine("src", "Game", "meta")];
+        bool IsAbove(string file) => above.Any(a => file.Contains(a + Path.DirectorySeparatorChar));
+        var upperTypes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Sources("src/Game").Where(IsAbove))
             foreach (System.Text.RegularExpressions.Match m in Declaration().Matches(CodeOnly(File.ReadAllText(file))))
-                screenTypes.Add(m.Groups["name"].Value);
-        Assert.Contains("UI_Tips", screenTypes);
-        // A name declared elsewhere in the game too (a screen's nested FailType) is not the screen's to claim.
-        foreach (var file in Sources("src/Game").Where(f => !f.Contains(Path.Combine("src", "Game", "screens") + Path.DirectorySeparatorChar)))
+                upperTypes.Add(m.Groups["name"].Value);
+        Assert.Contains("UI_Tips", upperTypes);
+        // A name declared below too (a screen's nested FailType, the game state's partial class) is not theirs to claim.
+        foreach (var file in Sources("src/Game").Where(f => !IsAbove(f)))
             foreach (System.Text.RegularExpressions.Match m in Declaration().Matches(CodeOnly(File.ReadAllText(file))))
-                screenTypes.Remove(m.Groups["name"].Value);
+                upperTypes.Remove(m.Groups["name"].Value);
 
         var found = Offences(Sources("src/Game/game"),
-            line => Identifier().Matches(line).Select(m => m.Value).Where(screenTypes.Contains));
-        Assert.True(found.Count == 0, "the game state names screen types:\n" + string.Join("\n", found));
+            line => Identifier().Matches(line).Select(m => m.Value).Where(upperTypes.Contains));
+        Assert.True(found.Count == 0, "the game state names screen or mode types:\n" + string.Join("\n", found));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public static class Program
         };
         if (collider) components.Add(new JsonObject { ["$type"] = "Platform.Physics.MeshCollider", ["sharedMesh"] = MeshRef(room, key) });
         if (item) components.Add(new JsonObject { ["$type"] = "KelGame.Decoration.RoomItem" });
-        return new JsonObject { ["name"] = name, ["components"] = components };
+        return new JsonObject { ["name"] = name, ["layer"] = "RoomItem", ["components"] = components };
     }
 
     static string Template(RoomDef room)
@@ -121,6 +121,7 @@ public static class Program
             }
             var marker = MeshObject(room, "Hint", "Marker", ShellMaterial, false);
             ((JsonArray)marker["components"]!).Add(new JsonObject { ["$type"] = "KelGame.Decoration.RoomHintSelectItem" });
+            marker["layer"] = "RoomHintSelectItem";
             marker["transform"] = new JsonObject { ["localPosition"] = Vec(g.Marker) };
             children.Add(marker);
             groupObjects.Add(new JsonObject { ["name"] = g.Description, ["children"] = children });

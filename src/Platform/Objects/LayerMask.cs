@@ -1,6 +1,9 @@
 namespace Platform.Objects;
 
-/// <summary>A set of layers as bits; layer names: 0 "Default", 5 "UI", 11 "Touch" (and the usual built-ins).</summary>
+/// <summary>
+/// A set of layers as bits; layer names: 0 "Default", 5 "UI", 8 "RoomHintSelectItem", 9 "RoomItem", 11 "Touch" (and
+/// the usual built-ins).
+/// </summary>
 [Serializable]
 public struct LayerMask : IEquatable<LayerMask>
 {
@@ -20,6 +23,8 @@ public struct LayerMask : IEquatable<LayerMask>
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
         Names[5] = "UI";
+        Names[8] = "RoomHintSelectItem";
+        Names[9] = "RoomItem";
         Names[11] = "Touch";
     }
 

@@ -88,7 +88,7 @@ public class RoomDecorationTests
         r.WaitBuilt();
         var sofa = r.Room.GetRoomItemGroupByDescription("Sofa")!;
         var at = r.PointOn(sofa);
-        var hits = Platform.Physics.Physics.RaycastAll(Camera.main!.ScreenPointToRay(new Vector3(at.x, at.y, 0f)));
+        var hits = Platform.Physics.Physics.RaycastAll(r.M.RoomCamera!.ScreenPointToRay(new Vector3(at.x, at.y, 0f)));
         // The ray goes on through the floor or the wall, whose objects stand nearer the camera than the sofa's.
         Assert.True(hits.Length > 1);
         Assert.Same(sofa, r.M.PickGroup(at));

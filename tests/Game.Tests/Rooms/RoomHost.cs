@@ -83,7 +83,7 @@ internal sealed class RoomHost : IDisposable
     /// <summary>A screen point where the ray from the room camera meets the group before anything else.</summary>
     public Vector2 PointOn(RoomItemGroup group)
     {
-        var cam = Camera.main!;
+        var cam = M.RoomCamera!;
         foreach (var item in group.mRoomItemsList_.Where(i => !(group.mDontChangeColorItemsSet_?.Contains(i) ?? false)).Concat(group.mRoomItemsList_))
         {
             var mesh = item.GetComponent<MeshFilter>()!.sharedMesh!;

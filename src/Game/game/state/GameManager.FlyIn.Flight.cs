@@ -88,7 +88,7 @@ public partial class GameManager
 
     static void BounceIceCounter()
     {
-        var go = GameSignObjectsManager.GetInstance()?.GetSignedObject("IceCollectRoot");
+        var go = GameSignObjectsManager.GetInstance()?.GetSignedObject(FlyInSigns.IceCollectRoot);
         if (go == null)
             return;
         var t = go.transform;

@@ -23,7 +23,7 @@ public partial class GameManager
         yield return LoadKindIcon(PropType.eIceCollection, icon);
         if (icon[0] == null)
             yield break;
-        var target = SignedPosition("IceCollect");
+        var target = SignedPosition(FlyInSigns.IceCollect);
         bool firstLanded = false;
         for (int i = 0; i < pending; i++)
         {

@@ -92,11 +92,11 @@ public partial class GameManager
     /// <summary>Where and how each prop kind flies: its target, scale, counter, event and wait after the launch.</summary>
     static (string Target, float Scale, string Counter, string Event, float Wait) KindLayout(PropType kind) => kind switch
     {
-        PropType.eGoldProp => ("GoldCollect", 0.9f, "GoldCollectRoot", RefreshEvents.RefreshGold, 1f),
-        PropType.eBrushProp => ("BrushCollect", 0.7f, "BrushCollectRoot", RefreshEvents.RefreshBrush, 0.3f),
-        PropType.ePowerProp => ("EnergyCollect", 0.7f, "EnergyCollectRoot", RefreshEvents.RefreshPower, 1.8f),
-        PropType.ePowerUnlimitTimeProp => ("EnergyCollect", 0.7f, "EnergyCollectRoot", RefreshEvents.RefreshPower, 0.1f),
-        _ => ("InGamePropCollect", 0.9f, "InGamePropCollectRoot", "", 0.3f),
+        PropType.eGoldProp => (FlyInSigns.GoldCollect, 0.9f, FlyInSigns.GoldCollectRoot, RefreshEvents.RefreshGold, 1f),
+        PropType.eBrushProp => (FlyInSigns.BrushCollect, 0.7f, FlyInSigns.BrushCollectRoot, RefreshEvents.RefreshBrush, 0.3f),
+        PropType.ePowerProp => (FlyInSigns.EnergyCollect, 0.7f, FlyInSigns.EnergyCollectRoot, RefreshEvents.RefreshPower, 1.8f),
+        PropType.ePowerUnlimitTimeProp => (FlyInSigns.EnergyCollect, 0.7f, FlyInSigns.EnergyCollectRoot, RefreshEvents.RefreshPower, 0.1f),
+        _ => (FlyInSigns.InGamePropCollect, 0.9f, FlyInSigns.InGamePropCollectRoot, "", 0.3f),
     };
 
     RewardsRecorder? Recorder(PropType kind) => mRewardsRecorderDic_.TryGetValue(kind, out var r) ? r : null;
@@ -187,7 +187,7 @@ public partial class GameManager
         yield return LoadKindIcon(PropType.eGoldProp, icon);
         if (icon[0] == null)
             yield break;
-        var target = SignedPosition("SavingBoxPos");
+        var target = SignedPosition(FlyInSigns.SavingBoxPos);
         var sound = GoldSound();
         int n = SavingBoxGoldBakValue_;
         for (int i = 0; i < n; i++)
@@ -199,7 +199,7 @@ public partial class GameManager
                 RaiseRefreshEvent(RefreshEvents.CheckSavingBox, "");
                 PlaySound(sound);
                 if (last)
-                    BounceCounter("SavingBoxRoot", false);
+                    BounceCounter(FlyInSigns.SavingBoxRoot, false);
             }
             if (target == null)
                 Arrive();
@@ -212,7 +212,7 @@ public partial class GameManager
     IEnumerator FlyBackgrounds()
     {
         var list = mRewardCollectionBackgroundList_.ToList();
-        var target = SignedPosition("Collection_Icon");
+        var target = SignedPosition(FlyInSigns.CollectionIcon);
         var icon = new Sprite?[1];
         for (int i = 0; i < list.Count; i++)
         {
@@ -227,7 +227,7 @@ public partial class GameManager
     IEnumerator FlyFaces()
     {
         var list = mRewardCollectionMatchItemList_.ToList();
-        var target = SignedPosition("Collection_Icon");
+        var target = SignedPosition(FlyInSigns.CollectionIcon);
         var faces = MatchItemsSpriteConfig.GetConfig();
         var blank = faces?.GetMatchItemSprite("empty");
         if (target != null && faces != null)

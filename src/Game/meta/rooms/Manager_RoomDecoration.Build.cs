@@ -127,6 +127,7 @@ public partial class Manager_RoomDecoration
                 checkRoomObj = copy.gameObject;
                 copy.HideAllRoomHintSelectItemsImmediate();
                 copy.ShowRoom(r, true);
+                FindMenuParts();
                 SetActive(mMainUIHVScrollView, false);
                 SetActive(mMainUITopBar, false);
                 if (mRoom_ != null)

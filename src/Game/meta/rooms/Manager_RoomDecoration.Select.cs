@@ -43,7 +43,7 @@ public partial class Manager_RoomDecoration
     public RoomItemGroup? PickGroup(Vector2 screen)
     {
         var room = mRoom_;
-        var cam = Camera.main;
+        var cam = RoomCamera;
         if (room == null || cam == null || !room.gameObject.activeInHierarchy)
             return null;
         var hits = Physics.RaycastAll(cam.ScreenPointToRay(new Vector3(screen.x, screen.y, 0f)));

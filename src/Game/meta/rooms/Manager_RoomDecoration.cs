@@ -6,6 +6,7 @@ using Platform;
 using Platform.Assets;
 using Platform.Audio;
 using Platform.Objects;
+using Platform.Rendering;
 using Platform.Routines;
 using Platform.UI;
 
@@ -23,6 +24,7 @@ public partial class Manager_RoomDecoration : Behaviour
     static Manager_RoomDecoration() => Platform.Hosting.Engine.ResetHooks += () => mInstance_ = null;
 
     public RoomScreenShot? mRoomScreenShot_;
+    public Camera? mRoomCamera_;
     public Transform? mRoomNode_;
     [NonSerialized] public Room? mRoom_;
     public UI_TestRoom? mUI_TestRoom_;
@@ -69,6 +71,7 @@ public partial class Manager_RoomDecoration : Behaviour
     protected override void Awake()
     {
         mInstance_ = this;
+        MainMenuRoom.Current = this;
         mBtnCloseRoom?.onClick.AddListener(CloseRoomShow);
         StartCoroutine(CreateRoomObject());
     }
@@ -100,6 +103,8 @@ public partial class Manager_RoomDecoration : Behaviour
         }
         if (ReferenceEquals(mInstance_, this))
             mInstance_ = null;
+        if (ReferenceEquals(MainMenuRoom.Current, this))
+            MainMenuRoom.Current = null;
         base.OnDestroy();
     }
 

@@ -313,7 +313,7 @@ public partial class UI_Complation : UI_WindowBase
     {
         if (mDoGoldAdsRewardShowEffectLogic_ || Btn_ADS == null)
             return;
-        var marker = GameSignObjectsManager.GetInstance()?.GetSignedObject("CompleteGoldPos");
+        var marker = GameSignObjectsManager.GetInstance()?.GetSignedObject(FlyInSigns.CompleteGoldPos);
         if (marker == null)
             return;
         mDoGoldAdsRewardShowEffectLogic_ = true;
@@ -388,7 +388,7 @@ public partial class UI_Complation : UI_WindowBase
 
     IEnumerator ShowADGoldRewardCollectEffect(int count)
     {
-        var start = StartPoint("CompleteGoldPos", Text_Coin);
+        var start = StartPoint(FlyInSigns.CompleteGoldPos, Text_Coin);
         if (isDouble)
         {
             int baseGold = Common?.mPassNormalMatchLevelRewardGold_ ?? 0;
@@ -397,12 +397,12 @@ public partial class UI_Complation : UI_WindowBase
             yield return new WaitForSeconds(1f);
             if (Text_Coin != null)
                 Text_Coin.text = "x" + (3 * baseGold).ToString(CultureInfo.InvariantCulture);
-            StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, "CommonGoldCollect", true, Exits));
+            StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, FlyInSigns.CommonGoldCollect, true, Exits));
             yield return new WaitForSeconds(8f);
             UI_Manager.GetInstance()?.InvokeRefreshEvent("", RefreshEvents.RefreshGoldAndBrush);
             yield break;
         }
-        StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, "CommonGoldCollect", true, Exits));
+        StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, FlyInSigns.CommonGoldCollect, true, Exits));
         yield return new WaitForSeconds(2.4f);
         var gm = Gm;
         if (gm != null)
@@ -417,8 +417,8 @@ public partial class UI_Complation : UI_WindowBase
 
     IEnumerator ShowADBrushRewardCollectEffect(int count)
     {
-        var start = StartPoint("LevelPassBrushPos", Text_Point);
-        yield return RewardFlyIn.Fly(PropType.eBrushProp, count, start, "CommonBrushCollect", false, Exits);
+        var start = StartPoint(FlyInSigns.LevelPassBrushPos, Text_Point);
+        yield return RewardFlyIn.Fly(PropType.eBrushProp, count, start, FlyInSigns.CommonBrushCollect, false, Exits);
     }
 
     static Vector3 StartPoint(string marker, Component? fallback)

@@ -74,7 +74,7 @@ public partial class UI_Complation_Daily : UI_WindowBase
     {
         yield return new WaitForSeconds(2f);
         Vector3 start = Text_Coin != null ? Text_Coin.transform.position : Vector3.zero;
-        StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, "CommonGoldCollect", true, Exits));
+        StartCoroutine(RewardFlyIn.Fly(PropType.eGoldProp, count, start, FlyInSigns.CommonGoldCollect, true, Exits));
         yield return new WaitForSeconds(2.7f);
         var gm = GameManager.GetInstance();
         if (gm != null)
@@ -90,7 +90,7 @@ public partial class UI_Complation_Daily : UI_WindowBase
     {
         yield return new WaitForSeconds(2f);
         Vector3 start = Text_Point != null ? Text_Point.transform.position : Vector3.zero;
-        yield return RewardFlyIn.Fly(PropType.eBrushProp, count, start, "CommonBrushCollect", false, Exits);
+        yield return RewardFlyIn.Fly(PropType.eBrushProp, count, start, FlyInSigns.CommonBrushCollect, false, Exits);
     }
 
     // Redrawn by RefreshEvents.RefreshGoldAndBrush, which is raised once the icons of a credit have landed.

@@ -744,8 +744,7 @@ public partial class UI_LuckBox : UI_WindowBase
         if (gm == null || mShownRewardStep_ != index || gm.mLuckyBox_CurrentRewardIndex_ != index)
             return;
         mShownRewardStep_ = -1;
-        if (Btn_Get != null)
-            Btn_Get.interactable = false;
+        Btn_Get?.gameObject.SetActive(false);
         gm.ChangeGamePropCount(data.mRewardItem_, false, "", GameManager.GamePropChangeSource.eLuckyBox);
         gm.mLuckyBox_CurrentRewardIndex_ = index + 1;
         gm.SaveGame(true);
