@@ -1,4 +1,5 @@
 using Kel;
+using KelCore;
 using Kel.Match;
 using KelGame;
 using KelGame.Decoration;
@@ -176,6 +177,22 @@ public class RoomDecorationTests
             Assert.Same(g, r.M.mCurrentSelectRoomItemGroup_);
             Assert.Equal(1, g.SelectColorIndexTemp);
             Assert.False(r.Gm.mRoomDecorationData_.TryGetValue(0, out var e) && e.ContainsKey("Sofa"));
+        }
+    }
+
+    [Fact]
+    public void The_back_key_cancels_the_colour_panel_like_its_Cancel_button()
+    {
+        var (r, g) = Selected(40, 30);
+        using (r)
+        {
+            r.ColourButton(2).onClick.Invoke();
+            r.H.Host.KeyDown(Platform.InputSystem.KeyCode.Escape);
+            r.Step(0.1f);
+            Assert.Null(r.M.mCurrentSelectRoomItemGroup_);
+            Assert.Equal(-1, g.SelectColorIndexTemp);
+            Assert.Equal(40, r.Gm.Brush);
+            Assert.Equal(0, GameBackKeyManager.Existing?.Count ?? 0);
         }
     }
 
