@@ -314,6 +314,28 @@ public class RoomDecorationTests
         Assert.Equal(8, r.Gm.RoomLvIndex);
         Assert.Same(last, r.M.mRoom_);
         Assert.Equal(1, r.Count("UI_RoomLevelHadFinsh"));
+        // Nothing is left to finish: a further press photographs nothing and counts nothing.
+        r.M.DoRoomChange();
+        r.Step(0.5f);
+        Assert.Equal(8, r.Gm.RoomLvIndex);
+        Assert.False(File.Exists(GameManager.GetRoomImagePath(8)));
+    }
+
+    [Fact]
+    public void Viewing_the_current_room_and_then_another_keeps_the_pack_the_current_room_is_drawn_from()
+    {
+        using var r = new RoomHost();
+        r.Start();
+        r.WaitBuilt();
+        r.M.CheckRoom(0);
+        r.StepUntil(() => r.M.checkRoomObj != null, "the viewing copy of the current room");
+        r.M.CheckRoom(3);
+        r.StepUntil(() => r.M.checkRoom is { mRoomIndex_: 3 }, "the viewing copy of room 3");
+        r.M.CloseRoomShow();
+        r.Step(0.1f);
+        var mesh = r.Room.mRoomItemGroups_[0].mRoomItemsList_[0].GetComponent<MeshFilter>()!.sharedMesh;
+        Assert.True(mesh != null && mesh.vertexCount > 0);
+        Assert.NotNull(KelCore.GameAssetPackManger.GetInstance()!.GetAssetPack("room_01"));
     }
 
     [Fact]
