@@ -222,17 +222,16 @@ public partial class Manager_MatchGame
         var I = mLayout_WillHandleItemTypeInfoDic_;
         var N = mLayout_AllItemTypeCountDic_;
         A.Clear(); W.Clear(); T.Clear();
-        // How many of each waiting tile's upper tiles are not handled yet, and who waits on whom: a tile is ready
-        // once its count is 0, without looking at every upper tile of every waiting tile on every step.
-        var unhandled = mLayout_WaitUnhandledHighs_;
+        // How many of each waiting tile's upper tiles are not handled yet (kept on the tile), and who waits on whom:
+        // a tile is ready once its count is 0, without looking at every upper tile of every waiting tile on every step.
         var watchers = mLayout_Watchers_;
-        unhandled.Clear();
         foreach (var list in watchers.Values) list.Clear();
         bool Handled(MatchNormalItem h) => (h.mCollected_ && !h.mTemporarySave_) || A.Contains(h) || T.Contains(h);
         void Wait(MatchNormalItem t)
         {
             W.Add(t);
-            if (t.mTemporarySave_ || t.mHighLevelItems_ == null) return;
+            t.mDealUnhandledHighs_ = -1;
+            if (t.mTemporarySave_ || t.mHighLevelItems_ == null || t.mHighLevelItems_.Count == 0) return;
             int n = 0;
             foreach (var h in t.mHighLevelItems_)
             {
@@ -241,19 +240,13 @@ public partial class Manager_MatchGame
                 if (!watchers.TryGetValue(h, out var list)) watchers[h] = list = new List<MatchNormalItem>();
                 list.Add(t);
             }
-            unhandled[t] = n;
+            t.mDealUnhandledHighs_ = n;
         }
         void NowHandled(MatchNormalItem h)
         {
             if (!watchers.TryGetValue(h, out var list)) return;
-            foreach (var w in list)
-                if (unhandled.TryGetValue(w, out int n)) unhandled[w] = n - 1;
+            foreach (var w in list) w.mDealUnhandledHighs_--;
             list.Clear();
-        }
-        foreach (var slot in mCollectingItemTransformsList_)
-        {
-            if (!mCollectingItemTransformsToMatchNormalItemDic_.TryGetValue(slot, out var t)) break;
-            if (!t.mFlying_) T.Add(t);
         }
         I.Clear(); N.Clear();
         if (!mMatchItemFaceStorgeByGroup_.TryGetValue(g, out var pool)) mMatchItemFaceStorgeByGroup_[g] = pool = new List<string>();
@@ -281,11 +274,10 @@ public partial class Manager_MatchGame
                 ready.Clear();
                 foreach (var w in W)
                 {
-                    bool ok = w.mTemporarySave_ ||
-                              (w.mHighLevelItems_ != null && w.mHighLevelItems_.Count > 0 && unhandled.TryGetValue(w, out int n) && n == 0);
-                    if (ok) ready.Add(w);
+                    // Stack tiles are ready as soon as they wait; a tile with nothing above it never is.
+                    if (w.mTemporarySave_ || w.mDealUnhandledHighs_ == 0) ready.Add(w);
                 }
-                foreach (var r in ready) { W.Remove(r); unhandled.Remove(r); R.Add(r); }
+                foreach (var r in ready) { W.Remove(r); R.Add(r); }
                 for (int p = 0; p < R.Count; p++)
                 {
                     int q = MatchRandom.Range(0, R.Count);

@@ -62,15 +62,23 @@ public partial class Manager_MatchGame
         }
     }
 
+    readonly List<MatchNormalItem> mDepthScratch_ = new();
+
     public void RefreshExistItemsDepth(bool calculateDepth)
     {
         foreach (var bucket in mAnalyse_ItemsRecorderByDepth_) bucket.Clear();
         if (mGroupExistItemRecorder_.TryGetValue(mCurrentGroupIndex_, out var live))
         {
+            if (calculateDepth)
+            {
+                mDepthScratch_.Clear();
+                foreach (var tile in live)
+                    if (!tile.mTemporarySave_) mDepthScratch_.Add(tile);
+                MatchDepth.ComputeAll(mDepthScratch_);
+            }
             foreach (var tile in live)
             {
                 if (tile.mTemporarySave_) continue;
-                if (calculateDepth) tile.CalculateDepth();
                 AddToBucket(tile, tile.mDepth_);
             }
         }

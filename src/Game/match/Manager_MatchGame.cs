@@ -87,7 +87,6 @@ public partial class Manager_MatchGame : Behaviour
     public List<MatchNormalItem> mLayout_ReadyHandleItemList_ = new();
     public HashSet<MatchNormalItem> mLayout_AlreadyHandleItemSet_ = new();
     public HashSet<MatchNormalItem> mLayout_WaitHandleItemSet_ = new();
-    readonly Dictionary<MatchNormalItem, int> mLayout_WaitUnhandledHighs_ = new();
     readonly Dictionary<MatchNormalItem, List<MatchNormalItem>> mLayout_Watchers_ = new();
     readonly List<MatchNormalItem> mLayout_ReadyScratch_ = new();
     public List<MatchNormalItem> mLayout_WillHandleItemSet_ = new();

@@ -107,7 +107,7 @@ public class MatchAction_CollectMatchItem : MatchActionBase
         }
         else if (m.mNeedCalculateDepthWhenGamePlay_)
         {
-            t.DoCustomLogicInLowLevelItems(static x => x.CalculateDepth());
+            MatchDepth.CollectedChanged(t, -1);
         }
 
         t.SetSortingOrder(1);
@@ -168,7 +168,7 @@ public class MatchAction_CollectMatchItem : MatchActionBase
         else
         {
             t.mCollected_ = false;
-            if (m.mNeedCalculateDepthWhenGamePlay_) t.DoCustomLogicInLowLevelItems(static i => i.CalculateDepth());
+            if (m.mNeedCalculateDepthWhenGamePlay_) MatchDepth.CollectedChanged(t, +1);
         }
         t.SetShadowCheckZ(sp.z);
         var slot = mDestParent_;

@@ -118,6 +118,9 @@ public class MatchNormalItem : Behaviour
         mShadowRenderer_.SetPropertyBlock(mShadowMPB_);
     }
 
+    /// <summary>While a solvable deal is simulated: upper tiles not dealt yet (-1 when that does not apply).</summary>
+    [NonSerialized] public int mDealUnhandledHighs_ = -1;
+
     /// <summary>Counts the distinct uncollected tiles above this one through chains of uncollected tiles.</summary>
     public void CalculateDepth()
     {

@@ -58,6 +58,9 @@ public sealed class SdkOverlay : Behaviour
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         canvas.sortingOrder = SortingOrder;
+        // In front of every window, whatever layers the content declares.
+        var layers = Platform.Rendering.SortingLayer.layers;
+        canvas.sortingLayerName = layers[^1].name;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(720f, 1280f);

@@ -164,3 +164,23 @@ public class LevelStartReelTests
         Assert.All(mgr.mGroupExistItemRecorder_[0].Where(t => t.CanColect()), t => Assert.NotNull(t.mFace_!.sprite));
     }
 }
+
+public class DrawLayerTests
+{
+    [Fact]
+    public void The_board_draws_by_layer_background_then_tray_then_tiles_then_effects()
+    {
+        using var m = MatchHost.Start(5);
+        var mgr = m.Manager;
+        var tile = mgr.mGroupExistItemRecorder_[0].First();
+        Assert.Equal("Tiles", tile.mBack_!.sortingLayerName);
+        Assert.Equal("Tiles", tile.mFace_!.sortingLayerName);
+        var tray = Platform.Objects.EngineObject.FindObjectsOfType<Platform.UI.Canvas>().Single(c => c.gameObject.name == "MatchCanvas");
+        Assert.Equal("Background", tray.sortingLayerName);
+        var effect = mgr.mPresetData_!.mMatchItemClickPS_!.GetComponentsInChildren<Platform.Rendering.SpriteRenderer>(true);
+        Assert.All(effect, r => Assert.Equal("Effects", r.sortingLayerName));
+        int Value(string layer) => Platform.Rendering.SortingLayer.GetLayerValueFromName(layer);
+        Assert.True(Value("Background") < Value("Default") && Value("Default") < Value("Tiles") && Value("Tiles") < Value("Effects")
+            && Value("Effects") < Value("UI") && Value("UI") < Value("PopUp") && Value("PopUp") < Value("Top"));
+    }
+}

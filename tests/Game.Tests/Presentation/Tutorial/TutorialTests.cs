@@ -331,5 +331,8 @@ public class TutorialTests : IDisposable
         Assert.True(tutor.AddAssignTransform("a", tutor.transform));
         Assert.Same(tutor.transform, tutor.GetAssignTransform("a"));
         Assert.False(tutor.RemoveAssignCallback("x"));
+        var kinds = UI_TutorAtomBaseDataManager.GetInstance().GetRegistCreateTutorAtomBaseDataDic();
+        Assert.IsType<UI_TutorTouchUIObjet>(kinds["点击UI控件"]());
+        Assert.Equal(6, kinds.Count);
     }
 }
