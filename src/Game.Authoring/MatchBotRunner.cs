@@ -85,7 +85,8 @@ public static class MatchBotRunner
                     // The board may still be changing (a triple closing up, the next group sliding in).
                     idle += thinkTime;
                     if (idle < 3f) break;
-                    r.Reason = string.Format("no move (tray {0}, tiles left {1}, moves {2})", m.mCollectingItems_.Count, m.GetMatchItemsLeftCount(), r.Moves);
+                    r.Reason = string.Format("no move (tray {0}, tiles left {1}, moves {2}; tray {3})", m.mCollectingItems_.Count, m.GetMatchItemsLeftCount(), r.Moves,
+                        string.Join(" ", m.mCollectingItems_.Select(t => t.mFaceTypeStr_ + (t.mFlying_ ? "*" : "") + (t.mTemporarySave_ ? "^" : ""))));
                     time = maxSeconds;
                     break;
             }

@@ -491,19 +491,52 @@ internal static class ObjectRuntime
         for (int i = 0; i < t._children.Count; i++) CollectEnabled(t._children[i], into);
     }
 
+    // Message targets are gathered into lists kept for reuse (a handler may send a message of its own), and the
+    // method found for a call without a value is remembered per type and name, so that an effect reporting its
+    // stop every few frames allocates nothing.
+    private static readonly Stack<List<Component>> MessageLists = new();
+    private static readonly Dictionary<(Type, string), (MethodInfo? Method, bool TakesValue)> NoValueMethods = new();
+
     internal static void SendMessage(GameObject go, string method, object? value, bool down)
     {
-        var targets = new List<Component>();
-        if (down) go.GetComponentsInChildren(false, targets);
-        else go.GetComponents(targets);
-        foreach (Component c in targets)
+        var targets = MessageLists.Count > 0 ? MessageLists.Pop() : new List<Component>();
+        try
         {
-            if (c is not Behaviour b || c._destroyed) continue;
-            MethodInfo? m = FindMessageMethod(c.GetType(), method, value);
-            if (m is null) continue;
-            try { m.Invoke(b, m.GetParameters().Length == 0 ? null : [value]); }
-            catch (TargetInvocationException e) { EngineLog.LogException(e.InnerException ?? e); }
+            if (down) go.GetComponentsInChildren(false, targets);
+            else go.GetComponents(targets);
+            for (int i = 0; i < targets.Count; i++)
+            {
+                Component c = targets[i];
+                if (c is not Behaviour b || c._destroyed) continue;
+                MethodInfo? m;
+                bool takesValue;
+                if (value is null) (m, takesValue) = NoValueMethod(c.GetType(), method);
+                else
+                {
+                    m = FindMessageMethod(c.GetType(), method, value);
+                    takesValue = m is not null && m.GetParameters().Length == 1;
+                }
+                if (m is null) continue;
+                try { m.Invoke(b, takesValue ? [value] : null); }
+                catch (TargetInvocationException e) { EngineLog.LogException(e.InnerException ?? e); }
+            }
         }
+        finally
+        {
+            targets.Clear();
+            MessageLists.Push(targets);
+        }
+    }
+
+    private static (MethodInfo? Method, bool TakesValue) NoValueMethod(Type t, string name)
+    {
+        if (!NoValueMethods.TryGetValue((t, name), out var found))
+        {
+            MethodInfo? m = FindMessageMethod(t, name, null);
+            found = (m, m is not null && m.GetParameters().Length == 1);
+            NoValueMethods[(t, name)] = found;
+        }
+        return found;
     }
 
     private static MethodInfo? FindMessageMethod(Type t, string name, object? value)

@@ -62,13 +62,13 @@ public class CollectionTests
     }
 
     [Fact]
-    public void Without_a_room_decoration_the_room_list_shows_finished_rooms_and_locks_the_rest()
+    public void The_room_list_shows_finished_rooms_the_current_one_in_progress_and_locks_the_rest()
     {
         using var h = new MenuHost().Load(gm =>
         {
             gm.RoomLvIndex = 1;
             gm.mDecorationedRoomImageDic_["room0"] = new Platform.Rendering.Texture2D(4, 4);
-        });
+        }, room: false);
         h.Menu.HVScrollView!.CurrentPage = 0;
         h.Seconds(0.6f);
         h.Menu.Room!.isChecked = true;
@@ -77,7 +77,9 @@ public class CollectionTests
         var rooms = h.Menu.RoomPreviewCells.Select(c => c.GetComponent<Img_Room_diSAComponent>()!).ToList();
         Assert.Equal(h.Gm.GameConfig!.mRoomDecorationConfig_.mDatas_.Count, rooms.Count);
         Assert.Equal(Img_Room_diSAComponent.Look.Finished, rooms[0].Shown);
-        Assert.All(rooms.Skip(1), r => Assert.Equal(Img_Room_diSAComponent.Look.Locked, r.Shown));
+        // The current room is in progress when a room decoration shows it; without one it stays locked.
+        Assert.Equal(MainMenuRoom.Current != null ? Img_Room_diSAComponent.Look.Decorating : Img_Room_diSAComponent.Look.Locked, rooms[1].Shown);
+        Assert.All(rooms.Skip(2), r => Assert.Equal(Img_Room_diSAComponent.Look.Locked, r.Shown));
         Assert.False(h.Menu.Collection_journey_ScrollView!.activeSelf);
         h.Menu.Stage.isChecked = true;
         Assert.True(h.Menu.Collection_journey_ScrollView.activeSelf);

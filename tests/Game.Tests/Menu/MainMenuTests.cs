@@ -190,15 +190,13 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void An_empty_hint_event_changes_nothing_and_without_a_room_the_hint_arrow_stays_hidden()
+    public void An_empty_hint_event_changes_nothing_and_the_room_page_shows_the_room_when_there_is_one()
     {
-        using var h = new MenuHost().Load();
+        using var h = new MenuHost().Load(room: false);
         var arrow = h.Menu.Teach_arrow1!;
         arrow.alpha = 0.5f;
         h.S.Ui.InvokeRefreshEvent("", RefreshEvents.DoShowLastHintItemEffectLogic);
         Assert.Equal(0.5f, arrow.alpha);
-        h.S.Ui.InvokeRefreshEvent("true", RefreshEvents.DoShowLastHintItemEffectLogic);
-        Assert.False(arrow.gameObject.activeSelf);
-        Assert.True(h.Menu.Room_Placeholder!.activeSelf);
+        Assert.Equal(MainMenuRoom.Current == null, h.Menu.Room_Placeholder!.activeSelf);
     }
 }

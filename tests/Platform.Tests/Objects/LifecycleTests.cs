@@ -264,8 +264,15 @@ public class LifecycleTests : IDisposable
 public class NeedsIdle : Behaviour
 {
     public readonly List<string> Heard = new();
-    public void Ping() => Heard.Add("ping");
+    public GameObject? Relay;
+    public void Ping()
+    {
+        Heard.Add("ping");
+        // A handler that sends a message of its own, as an effect's stop handler may.
+        if (Relay != null) Relay.SendMessage("Ping");
+    }
     private void Say(string text) => Heard.Add(text);
+    private void Take(object? thing) => Heard.Add(thing == null ? "nothing" : "thing");
 }
 
 public class ComponentRulesTests : IDisposable
@@ -300,5 +307,15 @@ public class ComponentRulesTests : IDisposable
         root.SendMessage("Missing");
         Assert.Equal(["ping", "hi"], a.Heard);
         Assert.Equal(["hi"], b.Heard);
+
+        // A message sent from inside a handler reaches its targets, and the outer one goes on to the rest.
+        var other = new GameObject("other");
+        var c = other.AddComponent<NeedsIdle>();
+        a.Relay = other;
+        root.BroadcastMessage("Ping");
+        root.BroadcastMessage("Take");
+        Assert.Equal(["ping", "hi", "ping", "nothing"], a.Heard);
+        Assert.Equal(["hi", "ping", "nothing"], b.Heard);
+        Assert.Equal(["ping"], c.Heard);
     }
 }
