@@ -17,7 +17,7 @@ public sealed class Shape
 
     public static Vector4 Shade(Vector4 c, Vector3 n)
     {
-        float k = 0.6f + 0.34f * MathF.Max(0f, Vector3.Dot(n, Light)) + 0.06f * n.Y;
+        float k = 0.7f + 0.28f * MathF.Max(0f, Vector3.Dot(n, Light)) + 0.05f * n.Y;
         return new Vector4(MathF.Min(1f, c.X * k), MathF.Min(1f, c.Y * k), MathF.Min(1f, c.Z * k), c.W);
     }
 

@@ -15,6 +15,10 @@ public static class Program
     static string moment = "hud";
     static int level = 1;
     static float at = 6f;
+    static int page = 2;
+    static string power = "some";
+    static bool flyIn;
+    static int width = 540, height = 960;
 
     public static int Main(string[] args)
     {
@@ -28,6 +32,14 @@ public static class Program
                 case "--level": level = int.Parse(args[++i]); break;
                 case "--at": at = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--screenshot": shot = args[++i]; break;
+                case "--page": page = int.Parse(args[++i]); break;
+                case "--power": power = args[++i]; break;
+                case "--fly-in": flyIn = true; break;
+                case "--window":
+                    var wh = args[++i].Split('x');
+                    width = int.Parse(wh[0]);
+                    height = int.Parse(wh[1]);
+                    break;
                 default: Console.Error.WriteLine("ScreensPreview: unknown option " + args[i]); return 2;
             }
         }
@@ -35,6 +47,8 @@ public static class Program
         return DesktopHost.Run(new DesktopRunOptions
         {
             screenshotPath = shot,
+            windowWidth = width,
+            windowHeight = height,
             fixedDeltaTime = 1f / 60f,
             engine = new EngineOptions { DataDir = data, Seed = 3, FixedDeltaTime = 1f / 60f },
             start = Start,
@@ -51,6 +65,15 @@ public static class Program
         gm.ChangeGamePropCount(PropType.eGoldProp, 480, false, "", GameManager.GamePropChangeSource.eCheat);
         gm.ChangeGamePropCount(PropType.eMatchShuffleProp, 2, false, "", GameManager.GamePropChangeSource.eCheat);
         gm.ChangeGamePropCount(PropType.eMatchRollBackProp, 1, false, "", GameManager.GamePropChangeSource.eCheat);
+        if (moment == "menu")
+        {
+            MenuDriver.SetUp(gm);
+            SceneManager.LoadScene(UI_MainMenu.ScenePath);
+            var menuDriver = new GameObject("Driver");
+            EngineObject.DontDestroyOnLoad(menuDriver);
+            menuDriver.AddComponent<MenuDriver>();
+            return;
+        }
         if (moment == "chest")
         {
             SceneManager.LoadScene("Preview/Empty");
@@ -142,6 +165,67 @@ public static class Program
             m.CollectTile(pick);
             _taps++;
             _wait = 0.35f;
+        }
+    }
+
+    /// <summary>The main menu of a player some way into the game, turned to one page.</summary>
+    sealed class MenuDriver : Behaviour
+    {
+        float _t;
+        bool _turned, _flown;
+
+        public static void SetUp(GameManager gm)
+        {
+            gm.mIsNewPlayer_ = false;
+            gm.ChangeGamePropCount(PropType.eBrushProp, 12, false, "", GameManager.GamePropChangeSource.eCheat);
+            var today = gm.GetCurrentDateTime().Date;
+            // Some days of this month and the last two months done.
+            for (int d = 1; d < today.Day; d += 2)
+                gm.AddDailyCompleteDay(today.Year, today.Month, d);
+            var last = today.AddMonths(-1);
+            for (int d = 1; d <= DateTime.DaysInMonth(last.Year, last.Month); d++)
+                gm.AddDailyCompleteDay(last.Year, last.Month, d);
+            var before = today.AddMonths(-2);
+            for (int d = 1; d <= 11; d++)
+                gm.AddDailyCompleteDay(before.Year, before.Month, d);
+            uint max = gm.GameConfig?.mCommonConfig_?.mPowerMaxValue_ ?? 5u;
+            switch (power)
+            {
+                case "0": gm.Power = 0; gm.PowerRecoverySecond = 1500; break;
+                case "max": gm.Power = (int)max; break;
+                case "unlimited": gm.Power = 0; gm.PowerUnlimitSecond = 5400; break;
+                default: gm.Power = 3; gm.PowerRecoverySecond = 1500; break;
+            }
+            if (flyIn)
+            {
+                gm.ChangeGamePropCount(PropType.eGoldProp, 60, true, "", GameManager.GamePropChangeSource.eCheat);
+                gm.ChangeGamePropCount(PropType.eBrushProp, 8, true, "", GameManager.GamePropChangeSource.eCheat);
+            }
+        }
+
+        protected override void Update()
+        {
+            _t += Platform.Timing.Time.deltaTime;
+            var menu = UI_Manager.GetInstance()?.GetWindow<UI_MainMenu>(UI_MainMenu.NAME);
+            if (menu == null)
+                return;
+            if (!_turned && _t > 0.5f)
+            {
+                _turned = true;
+                if (menu.HVScrollView != null && page != menu.HVScrollView.CurrentPage)
+                    menu.HVScrollView.CurrentPage = page;
+            }
+            if (flyIn && !_flown && _t > 1f)
+            {
+                // Lives bought with the menu open fly to the power counter.
+                _flown = true;
+                GameManager.GetInstance()?.ChangePower(2, true, true);
+            }
+            if (_t >= at)
+            {
+                Platform.Hosting.Application.Quit();
+                _t = float.MinValue;
+            }
         }
     }
 }

@@ -28,8 +28,10 @@ public class MatchGameEnvironment
     public virtual DateTime mDailySelectDateTime_ { get => mDailyDate_; set => mDailyDate_ = value; }
 
     // Copies of the game state's values, refreshed by its environment every frame.
-    public bool mIsShowIceTeach_ = true;
-    public bool mRC_UseAllRandomAlgorithm_;
+    private bool mShowIceTeach_ = true;
+    public virtual bool mIsShowIceTeach_ { get => mShowIceTeach_; set => mShowIceTeach_ = value; }
+    private bool mAllRandom_;
+    public virtual bool mRC_UseAllRandomAlgorithm_ { get => mAllRandom_; set => mAllRandom_ = value; }
     private bool mIsNewStart_ = true;
     private float mDifficultFactorLayout_ = 0.6f;
     private float mDifficultFactorDelay_ = 0.6f;
@@ -45,8 +47,10 @@ public class MatchGameEnvironment
     public int mDailyStartYear_ = 2026;
     public int mDailyStartMonth_ = 1;
     public int mStartCreateIceFace_ = 15;
-    public int curLevelFailTimes;
-    public int curLevelCostGold;
+    private int mFailTimes_;
+    private int mCostGold_;
+    public virtual int curLevelFailTimes { get => mFailTimes_; set => mFailTimes_ = value; }
+    public virtual int curLevelCostGold { get => mCostGold_; set => mCostGold_ = value; }
     public float minutesAwaySinceLastLogin;
 
     /// <summary>Normal levels by locator key: (level asset name, pack name).</summary>

@@ -14,6 +14,7 @@ public sealed class Camera : Behaviour
     private float? _aspect;
     internal readonly List<IRenderImageHook> imageHooks = new();
     internal int registrationIndex = -1;
+    internal RenderPipeline.SortCache? sortCache;
 
     [field: SerializeField] public bool orthographic { get; set; }
     [field: SerializeField, Data.ValueRange(0.0001, 1e6)] public float orthographicSize { get; set; } = 5f;

@@ -10,25 +10,43 @@ namespace Platform.Rendering;
 /// </summary>
 public static class RenderPipeline
 {
-    private struct SortItem
+    internal struct SortItem
     {
         public int layerValue;
         public int order;
         public float depth;
         public int serial;
+        public bool include;
         public Renderer? renderer;
         public IRenderCanvas? canvas;
     }
 
+    private static int Compare(in SortItem a, in SortItem b)
+    {
+        if (a.layerValue != b.layerValue) return a.layerValue < b.layerValue ? -1 : 1;
+        if (a.order != b.order) return a.order < b.order ? -1 : 1;
+        if (a.depth != b.depth) return a.depth > b.depth ? -1 : 1; // farther first
+        return a.serial.CompareTo(b.serial);
+    }
+
     private sealed class ItemComparer : IComparer<SortItem>
     {
-        public int Compare(SortItem a, SortItem b)
-        {
-            if (a.layerValue != b.layerValue) return a.layerValue < b.layerValue ? -1 : 1;
-            if (a.order != b.order) return a.order < b.order ? -1 : 1;
-            if (a.depth != b.depth) return a.depth > b.depth ? -1 : 1; // farther first
-            return a.serial.CompareTo(b.serial);
-        }
+        public int Compare(SortItem a, SortItem b) => RenderPipeline.Compare(a, b);
+    }
+
+    /// <summary>
+    /// A pass's items in last frame's sorted order. Sort keys are read again every frame, but a still scene is
+    /// already in order, so keeping the order makes re-sorting a single check; only items that moved are shifted.
+    /// The set is refreshed from the registries only when a renderer or canvas came or went.
+    /// </summary>
+    internal sealed class SortCache
+    {
+        public SortItem[] items = new SortItem[64];
+        public int count;
+        public int setVersion = -1;
+        public bool busy;
+        public readonly object? owner;
+        public SortCache(object? owner) => this.owner = owner;
     }
 
     private sealed class CameraComparer : IComparer<Camera>
@@ -45,7 +63,12 @@ public static class RenderPipeline
     private static readonly Comparison<Camera> s_cameraComparison = new CameraComparer().Compare;
     private static readonly List<Renderer> s_renderers = new();
     private static readonly List<IRenderCanvas> s_canvases = new();
-    private static SortItem[] s_items = new SortItem[256];
+    private static readonly HashSet<object> s_keptCanvases = new(ReferenceEqualityComparer.Instance);
+    private static SortItem[] s_scratch = new SortItem[64];
+    private static SortCache s_overlayCache = new(null);
+    // Bumped whenever a renderer or canvas is registered or unregistered.
+    private static int s_setVersion;
+    private static int s_markToken;
     private static Camera[] s_cameraOrder = new Camera[8];
     private static int s_serial;
     private static DrawList? s_immediate;
@@ -73,6 +96,7 @@ public static class RenderPipeline
         r.registryIndex = s_renderers.Count;
         r.registrationSerial = s_serial++;
         s_renderers.Add(r);
+        s_setVersion++;
     }
 
     internal static void UnregisterRenderer(Renderer r)
@@ -88,6 +112,7 @@ public static class RenderPipeline
         }
         s_renderers.RemoveAt(last);
         r.registryIndex = -1;
+        s_setVersion++;
     }
 
     // A copied renderer carries its original's index, so the index alone proves nothing.
@@ -96,10 +121,15 @@ public static class RenderPipeline
 
     public static void RegisterCanvas(IRenderCanvas canvas)
     {
-        if (!s_canvases.Contains(canvas)) s_canvases.Add(canvas);
+        if (s_canvases.Contains(canvas)) return;
+        s_canvases.Add(canvas);
+        s_setVersion++;
     }
 
-    public static void UnregisterCanvas(IRenderCanvas canvas) => s_canvases.Remove(canvas);
+    public static void UnregisterCanvas(IRenderCanvas canvas)
+    {
+        if (s_canvases.Remove(canvas)) s_setVersion++;
+    }
 
     /// <summary>Fills the frame list and hands it to the backend. The engine calls it in the Draw phase.</summary>
     public static void RenderFrame()
@@ -181,107 +211,203 @@ public static class RenderPipeline
 
     private static void EmitSorted(Camera cam, DrawList list)
     {
-        int count = 0;
-        int mask = cam.cullingMask;
-        for (int i = 0; i < s_renderers.Count; i++)
+        var cache = cam.sortCache;
+        if (cache is null || !ReferenceEquals(cache.owner, cam)) cam.sortCache = cache = new SortCache(cam);
+        // A camera drawn again from inside its own drawing sorts into a throwaway cache.
+        if (cache.busy) cache = new SortCache(cam);
+        cache.busy = true;
+        try
         {
-            var r = s_renderers[i];
-            r.isVisible = false;
-            var go = r.gameObject;
-            if ((mask & (1 << go.layer)) == 0 || !r.hasContent) continue;
-            Grow(count);
-            s_items[count++] = new SortItem
+            if (cache.setVersion != s_setVersion) SyncSet(cache, includeRenderers: true);
+            int mask = cam.cullingMask;
+            var items = cache.items;
+            int count = cache.count;
+            for (int i = 0; i < count; i++)
             {
-                layerValue = SortingLayer.GetLayerValueFromID(r.sortingLayerID),
-                order = r.sortingOrder,
-                depth = cam.DepthOf(r.sortPoint),
-                serial = r.registrationSerial,
-                renderer = r,
-            };
-        }
-        for (int i = 0; i < s_canvases.Count; i++)
-        {
-            var c = s_canvases[i];
-            if (c.isOverlay || c.worldCamera is null || !ReferenceEquals(c.worldCamera, cam)) continue;
-            if (c is Component comp && (mask & (1 << comp.gameObject.layer)) == 0) continue;
-            Grow(count);
-            s_items[count++] = new SortItem
-            {
-                layerValue = SortingLayer.GetLayerValueFromID(c.sortingLayerID),
-                order = c.sortingOrder,
-                depth = c is Component cc ? cam.DepthOf(cc.transform.position) : 0f,
-                serial = int.MaxValue - s_canvases.Count + i,
-                canvas = c,
-            };
-        }
-        s_items.AsSpan(0, count).Sort(s_itemComparison);
-        for (int i = 0; i < count; i++)
-        {
-            ref var it = ref s_items[i];
-            try
-            {
-                if (it.renderer is not null)
+                ref var it = ref items[i];
+                var r = it.renderer;
+                if (r is not null)
                 {
-                    it.renderer.Emit(list, cam);
-                    it.renderer.isVisible = true;
+                    r.isVisible = false;
+                    it.include = (mask & (1 << r.gameObject.layer)) != 0 && r.hasContent;
+                    it.layerValue = SortingLayer.GetLayerValueFromID(r.sortingLayerID);
+                    it.order = r.sortingOrder;
+                    it.depth = cam.DepthOf(r.sortPoint);
                 }
                 else
                 {
-                    list.SetClip(null);
-                    it.canvas!.Emit(list);
-                    list.SetClip(null);
+                    var c = it.canvas!;
+                    it.include = !c.isOverlay && c.worldCamera is not null && ReferenceEquals(c.worldCamera, cam) &&
+                        (c is not Component comp || (mask & (1 << comp.gameObject.layer)) != 0);
+                    it.layerValue = SortingLayer.GetLayerValueFromID(c.sortingLayerID);
+                    it.order = c.sortingOrder;
+                    it.depth = c is Component cc ? cam.DepthOf(cc.transform.position) : 0f;
                 }
             }
-            catch (Exception e)
+            Sort(items.AsSpan(0, count));
+            for (int i = 0; i < count; i++)
             {
-                list.SetClip(null);
-                EngineLog.LogException(e);
+                ref var it = ref items[i];
+                if (!it.include) continue;
+                try
+                {
+                    if (it.renderer is not null)
+                    {
+                        it.renderer.Emit(list, cam);
+                        it.renderer.isVisible = true;
+                    }
+                    else
+                    {
+                        list.SetClip(null);
+                        it.canvas!.Emit(list);
+                        list.SetClip(null);
+                    }
+                }
+                catch (Exception e)
+                {
+                    list.SetClip(null);
+                    EngineLog.LogException(e);
+                }
             }
-            it.renderer = null;
-            it.canvas = null;
+        }
+        finally
+        {
+            cache.busy = false;
         }
     }
 
     private static void EmitOverlay(DrawList list)
     {
-        int count = 0;
-        for (int i = 0; i < s_canvases.Count; i++)
+        var cache = s_overlayCache;
+        if (cache.busy) cache = new SortCache(null);
+        cache.busy = true;
+        try
         {
-            var c = s_canvases[i];
-            if (!c.isOverlay && c.worldCamera is not null && c.worldCamera && c.worldCamera.isActiveAndEnabled) continue;
-            Grow(count);
-            s_items[count++] = new SortItem
+            if (cache.setVersion != s_setVersion) SyncSet(cache, includeRenderers: false);
+            var items = cache.items;
+            int count = cache.count, included = 0;
+            for (int i = 0; i < count; i++)
             {
-                layerValue = SortingLayer.GetLayerValueFromID(c.sortingLayerID),
-                order = c.sortingOrder,
-                serial = i,
-                canvas = c,
-            };
-        }
-        if (count == 0) return;
-        s_items.AsSpan(0, count).Sort(s_itemComparison);
-        list.Begin(ScreenProjection(), new Rect(0f, 0f, Screen.width, Screen.height), null, false, true, default);
-        for (int i = 0; i < count; i++)
-        {
-            ref var it = ref s_items[i];
-            try
-            {
-                list.SetClip(null);
-                it.canvas!.Emit(list);
+                ref var it = ref items[i];
+                var c = it.canvas!;
+                it.include = c.isOverlay || c.worldCamera is null || !c.worldCamera || !c.worldCamera.isActiveAndEnabled;
+                it.layerValue = SortingLayer.GetLayerValueFromID(c.sortingLayerID);
+                it.order = c.sortingOrder;
+                it.depth = 0f;
+                if (it.include) included++;
             }
-            catch (Exception e) { EngineLog.LogException(e); }
-            list.SetClip(null);
-            it.canvas = null;
+            if (included == 0) return;
+            Sort(items.AsSpan(0, count));
+            list.Begin(ScreenProjection(), new Rect(0f, 0f, Screen.width, Screen.height), null, false, true, default);
+            for (int i = 0; i < count; i++)
+            {
+                ref var it = ref items[i];
+                if (!it.include) continue;
+                try
+                {
+                    list.SetClip(null);
+                    it.canvas!.Emit(list);
+                }
+                catch (Exception e) { EngineLog.LogException(e); }
+                list.SetClip(null);
+            }
+        }
+        finally
+        {
+            cache.busy = false;
+        }
+    }
+
+    /// <summary>
+    /// Brings a cache's set up to date with the registries, keeping the surviving items in their last order and
+    /// appending the new ones, so the sort that follows has little to move.
+    /// </summary>
+    private static void SyncSet(SortCache cache, bool includeRenderers)
+    {
+        int keep = s_markToken += 2;
+        int taken = keep + 1;
+        if (includeRenderers)
+            for (int i = 0; i < s_renderers.Count; i++) s_renderers[i].sortMark = keep;
+        var kept = s_keptCanvases;
+        kept.Clear();
+        foreach (var c in s_canvases) kept.Add(c);
+
+        var old = cache.items;
+        int oldCount = cache.count;
+        int capacity = (includeRenderers ? s_renderers.Count : 0) + s_canvases.Count;
+        if (s_scratch.Length < capacity) s_scratch = new SortItem[Math.Max(capacity, s_scratch.Length * 2)];
+        var next = s_scratch;
+        int n = 0;
+        for (int i = 0; i < oldCount; i++)
+        {
+            ref var it = ref old[i];
+            if (it.renderer is { } r)
+            {
+                if (r.sortMark != keep) continue;
+                r.sortMark = taken;
+                next[n] = it;
+                next[n++].serial = r.registrationSerial;
+            }
+            else if (kept.Remove(it.canvas!))
+            {
+                next[n++] = it;
+            }
+        }
+        if (includeRenderers)
+            for (int i = 0; i < s_renderers.Count; i++)
+            {
+                var r = s_renderers[i];
+                if (r.sortMark != keep) continue;
+                r.sortMark = taken;
+                next[n++] = new SortItem { renderer = r, serial = r.registrationSerial };
+            }
+        for (int i = 0; i < s_canvases.Count; i++)
+            if (kept.Contains(s_canvases[i])) next[n++] = new SortItem { canvas = s_canvases[i] };
+        kept.Clear();
+        // A canvas's tie-break is its place among the canvases, which only a registration changes.
+        for (int i = 0; i < n; i++)
+        {
+            ref var it = ref next[i];
+            if (it.canvas is not null)
+                it.serial = includeRenderers ? int.MaxValue - s_canvases.Count + s_canvases.IndexOf(it.canvas) : s_canvases.IndexOf(it.canvas);
+        }
+        // The cache takes the filled array; its old one becomes the next scratch, emptied of references.
+        Array.Clear(old, 0, oldCount);
+        s_scratch = old;
+        cache.items = next;
+        cache.count = n;
+        cache.setVersion = s_setVersion;
+    }
+
+    /// <summary>
+    /// Insertion sort, which costs one comparison per item when the order still holds; when too much has moved,
+    /// a full sort finishes the job. Either way the result is the same: the comparison is a total order.
+    /// </summary>
+    internal static void Sort(Span<SortItem> items)
+    {
+        long budget = 4L * items.Length + 64;
+        for (int i = 1; i < items.Length; i++)
+        {
+            if (Compare(items[i - 1], items[i]) <= 0) continue;
+            var x = items[i];
+            int j = i - 1;
+            do
+            {
+                items[j + 1] = items[j];
+                j--;
+                if (--budget < 0)
+                {
+                    items[j + 1] = x;
+                    items.Sort(s_itemComparison);
+                    return;
+                }
+            } while (j >= 0 && Compare(items[j], x) > 0);
+            items[j + 1] = x;
         }
     }
 
     /// <summary>Screen pixels (origin bottom left) to clip space.</summary>
     public static Matrix4x4 ScreenProjection() => Matrix4x4.Ortho(0f, Screen.width, 0f, Screen.height, -1000f, 1000f);
-
-    private static void Grow(int count)
-    {
-        if (count == s_items.Length) Array.Resize(ref s_items, s_items.Length * 2);
-    }
 
     internal static DrawList BorrowImmediateList()
     {
@@ -333,6 +459,8 @@ public static class RenderPipeline
         foreach (var r in s_renderers) r.registryIndex = -1;
         s_renderers.Clear();
         s_canvases.Clear();
+        s_setVersion++;
+        s_overlayCache = new SortCache(null);
         frameList.Clear();
         s_immediate?.Clear();
         activeList = null;

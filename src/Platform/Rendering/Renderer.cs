@@ -14,6 +14,7 @@ public abstract class Renderer : Behaviour
     private int _resolvedLayerVersion = -1, _resolvedLayerId;
     internal int registryIndex = -1;
     internal int registrationSerial;
+    internal int sortMark;
 
     [field: SerializeField] public int sortingOrder { get; set; }
 

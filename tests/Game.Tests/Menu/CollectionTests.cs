@@ -68,7 +68,7 @@ public class CollectionTests
         {
             gm.RoomLvIndex = 1;
             gm.mDecorationedRoomImageDic_["room0"] = new Platform.Rendering.Texture2D(4, 4);
-        });
+        }, room: false);
         h.Menu.HVScrollView!.CurrentPage = 0;
         h.Seconds(0.6f);
         h.Menu.Room!.isChecked = true;

@@ -192,7 +192,7 @@ public class MainMenuTests
     [Fact]
     public void An_empty_hint_event_changes_nothing_and_the_room_page_shows_the_room_when_there_is_one()
     {
-        using var h = new MenuHost().Load();
+        using var h = new MenuHost().Load(room: false);
         var arrow = h.Menu.Teach_arrow1!;
         arrow.alpha = 0.5f;
         h.S.Ui.InvokeRefreshEvent("", RefreshEvents.DoShowLastHintItemEffectLogic);

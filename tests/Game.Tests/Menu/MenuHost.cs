@@ -14,12 +14,22 @@ public sealed class MenuHost : IDisposable
 
     public UI_MainMenu Menu => S.Ui.GetWindow<UI_MainMenu>(UI_MainMenu.NAME) ?? throw new InvalidOperationException("no main menu");
 
-    /// <summary>Loads the menu scene; <paramref name="setUp"/> runs on the game state first.</summary>
-    public MenuHost Load(Action<GameManager>? setUp = null)
+    /// <summary>
+    /// Loads the menu scene; <paramref name="setUp"/> runs on the game state first. Without <paramref name="room"/>
+    /// the scene's room decoration is taken away again, and the menu told so.
+    /// </summary>
+    public MenuHost Load(Action<GameManager>? setUp = null, bool room = true)
     {
         setUp?.Invoke(Gm);
         SceneManager.LoadScene(UI_MainMenu.ScenePath, LoadSceneMode.Single);
         S.Frames(3);
+        if (!room && KelGame.Decoration.Manager_RoomDecoration.mInstance_ is { } manager)
+        {
+            var rig = manager.transform.parent != null ? manager.transform.parent.gameObject : manager.gameObject;
+            Platform.Objects.EngineObject.DestroyImmediate(rig);
+            S.Ui.InvokeRefreshEvent("", RefreshEvents.RoomLoadComplete);
+            S.Frames(1);
+        }
         return this;
     }
 

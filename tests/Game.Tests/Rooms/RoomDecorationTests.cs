@@ -1,4 +1,5 @@
 using Kel;
+using KelCore;
 using Kel.Match;
 using KelGame;
 using KelGame.Decoration;
@@ -180,6 +181,22 @@ public class RoomDecorationTests
     }
 
     [Fact]
+    public void The_back_key_cancels_the_colour_panel_like_its_Cancel_button()
+    {
+        var (r, g) = Selected(40, 30);
+        using (r)
+        {
+            r.ColourButton(2).onClick.Invoke();
+            r.H.Host.KeyDown(Platform.InputSystem.KeyCode.Escape);
+            r.Step(0.1f);
+            Assert.Null(r.M.mCurrentSelectRoomItemGroup_);
+            Assert.Equal(-1, g.SelectColorIndexTemp);
+            Assert.Equal(40, r.Gm.Brush);
+            Assert.Equal(0, GameBackKeyManager.Existing?.Count ?? 0);
+        }
+    }
+
+    [Fact]
     public void Sure_without_a_pick_on_an_affordable_new_group_closes_the_panel_and_pays_nothing()
     {
         var (r, g) = Selected(40, 30);
@@ -297,6 +314,28 @@ public class RoomDecorationTests
         Assert.Equal(8, r.Gm.RoomLvIndex);
         Assert.Same(last, r.M.mRoom_);
         Assert.Equal(1, r.Count("UI_RoomLevelHadFinsh"));
+        // Nothing is left to finish: a further press photographs nothing and counts nothing.
+        r.M.DoRoomChange();
+        r.Step(0.5f);
+        Assert.Equal(8, r.Gm.RoomLvIndex);
+        Assert.False(File.Exists(GameManager.GetRoomImagePath(8)));
+    }
+
+    [Fact]
+    public void Viewing_the_current_room_and_then_another_keeps_the_pack_the_current_room_is_drawn_from()
+    {
+        using var r = new RoomHost();
+        r.Start();
+        r.WaitBuilt();
+        r.M.CheckRoom(0);
+        r.StepUntil(() => r.M.checkRoomObj != null, "the viewing copy of the current room");
+        r.M.CheckRoom(3);
+        r.StepUntil(() => r.M.checkRoom is { mRoomIndex_: 3 }, "the viewing copy of room 3");
+        r.M.CloseRoomShow();
+        r.Step(0.1f);
+        var mesh = r.Room.mRoomItemGroups_[0].mRoomItemsList_[0].GetComponent<MeshFilter>()!.sharedMesh;
+        Assert.True(mesh != null && mesh.vertexCount > 0);
+        Assert.NotNull(KelCore.GameAssetPackManger.GetInstance()!.GetAssetPack("room_01"));
     }
 
     [Fact]

@@ -254,9 +254,13 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void No_ads_bought_hides_its_offer_and_stops_interstitials()
+    public void No_ads_bought_hides_its_offer_and_stops_interstitials_and_banners()
     {
         WithStore();
+        Gm.mMatchLvIndex_ = 50;
+        _h.Open<UI_InGame>("UI_InGame", "UI_Main");
+        _h.Frames(3);
+        Assert.True(DesktopSdk.Overlay!.BannerShown);
         var w = _h.Open<UI_NoADSPop>("UI_NoADSPop");
         _h.Frames(2);
         var binder = w.GetComponentInChildren<UI_ShopButtonBillingPointBinder>(true)!;
@@ -264,7 +268,7 @@ public sealed class ShopTests : IDisposable
         _h.Frames(1);
         Assert.True(Gm.IsNoAdsBought);
         Assert.False(binder.mMainController_!.activeSelf);
-        Gm.mMatchLvIndex_ = 50;
+        Assert.False(DesktopSdk.Overlay.BannerShown);
         Gm.mNoRewardADCheckTimer_ = 500f;
         Gm.ShowNoRewardAD();
         Assert.Equal(SdkDialogKind.None, DesktopSdk.OpenDialog);

@@ -5,8 +5,9 @@ using Platform;
 namespace KelGame;
 
 /// <summary>
-/// The match's view of the game state. The level choice (mode, level index, daily date) and the deal's
-/// difficulty memory are read and written in <see cref="GameManager"/> itself; configuration values are copied
+/// The match's view of the game state. The level choice (mode, level index, daily date), the deal's difficulty
+/// memory and the player's state the deal reads (ice teaching, fails and gold spent on the level, the remote
+/// all-random switch) are read and written in <see cref="GameManager"/> itself; configuration values are copied
 /// in every frame (before a level set-up reads them); the calls go to the game state, the window manager,
 /// analytics and haptics.
 /// </summary>
@@ -20,7 +21,8 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
         Sync();
     }
 
-    // The level choice and the deal's difficulty memory are the game state's own: read and written there.
+    // The level choice, the deal's difficulty memory and the player's state the deal reads are the game state's
+    // own: read and written there.
     public override MatchGameMode mMatchGameMode_
     {
         get => _gm.mMatchGameMode_ == GameManager.MatchGameMode.eDaily ? MatchGameMode.eDaily : MatchGameMode.eNormal;
@@ -32,14 +34,14 @@ public sealed class GameStateMatchEnvironment : MatchGameEnvironment
     public override bool isNewStart { get => _gm.isNewStart; set => _gm.isNewStart = value; }
     public override float difficultFactor_Layout_ { get => _gm.difficultFactor_Layout_; set => _gm.difficultFactor_Layout_ = value; }
     public override float difficultFactor_Delay { get => _gm.difficultFactor_Delay; set => _gm.difficultFactor_Delay = value; }
+    public override bool mIsShowIceTeach_ { get => _gm.mIsShowIceTeach_; set => _gm.mIsShowIceTeach_ = value; }
+    public override bool mRC_UseAllRandomAlgorithm_ { get => _gm.mRC_UseAllRandomAlgorithm_; set => _gm.mRC_UseAllRandomAlgorithm_ = value; }
+    public override int curLevelFailTimes { get => _gm.curLevelFailTimes; set => _gm.curLevelFailTimes = value; }
+    public override int curLevelCostGold { get => _gm.curLevelCostGold; set => _gm.curLevelCostGold = value; }
 
     /// <summary>Copies the configuration and the other game-state values the match reads; no allocation.</summary>
     public void Sync()
     {
-        mIsShowIceTeach_ = _gm.mIsShowIceTeach_;
-        mRC_UseAllRandomAlgorithm_ = _gm.mRC_UseAllRandomAlgorithm_;
-        curLevelFailTimes = _gm.curLevelFailTimes;
-        curLevelCostGold = _gm.curLevelCostGold;
         mMatchItemsSpriteConfig_ = _gm.mMatchItemsSpriteConfig_;
         var common = _gm.GameConfig?.mCommonConfig_;
         hasGlobalGameConfig = common != null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KelCore;
 using KelGame;
 using KelGame.Decoration;
 using Platform;
@@ -40,6 +41,7 @@ public class UI_TestRoom : Behaviour
     [NonSerialized] public float mPanelPosY_;
 
     [NonSerialized] RoomItemGroup? mGroup_;
+    [NonSerialized] bool mBackKeyPushed_;
 
     /// <summary>The group the panel works on, or null.</summary>
     public RoomItemGroup? Group => mGroup_;
@@ -79,6 +81,12 @@ public class UI_TestRoom : Behaviour
         {
             gameObject.SetActive(true);
         }
+        // The back key cancels the panel like its Cancel button.
+        if (!mBackKeyPushed_ && GameBackKeyManager.GetInstance() is { } keys)
+        {
+            keys.PushBackKeyAction(gameObject, Cancel);
+            mBackKeyPushed_ = true;
+        }
 
         var gm = GameManager.GetInstance();
         if (gm != null && gm.mNewbieHintProgress_ == 0 && gm.Brush > 0 && manager != null)
@@ -95,6 +103,11 @@ public class UI_TestRoom : Behaviour
 
     public void DoHideEffect()
     {
+        if (mBackKeyPushed_)
+        {
+            GameBackKeyManager.Existing?.PopBackKeyAction(gameObject);
+            mBackKeyPushed_ = false;
+        }
         var manager = Manager_RoomDecoration.mInstance_;
         if (manager != null)
             manager.isBlink = false;

@@ -6,15 +6,10 @@ using Platform.Objects;
 public class UI_TutorClick : Behaviour, IPointerDownHandler, IPointerClickHandler
 {
     [NonSerialized] public Action? OnClick;
+    /// <summary>Kept for listeners that want it; nothing raises it.</summary>
     [NonSerialized] public Action? OnPointerUpEvent;
     [NonSerialized] public bool mEventUsed;
     [NonSerialized] public Vector2 PointDownPos_;
-
-    protected override void Awake()
-    {
-        OnClick ??= null;
-        OnPointerUpEvent ??= null;
-    }
 
     public void OnPointerDown(PointerEventData eventData) => PointDownPos_ = eventData.position;
 

@@ -20,5 +20,5 @@ public partial class Img_Item_Bg_NormalSAComponent
         Refresh(null);
     }
 
-    public void Refresh(GameManager? gm) => LuckyBoxTrackCell.Refresh(gm, mIndex_, Img_Item_Lock, Img_Item_Get);
+    public void Refresh(GameManager? gm) => LuckyBoxTrackCell.Refresh(gm, GetComponent<Platform.UI.Image>(), mIndex_, Img_Item_Lock, Img_Item_Get);
 }

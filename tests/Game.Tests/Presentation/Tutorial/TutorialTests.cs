@@ -163,6 +163,35 @@ public class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void Through_a_camera_the_hole_and_zone_still_lie_over_the_control()
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(0f, 0f, -10f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 6.4f;
+        var popup = OpenPopup();
+        var canvas = popup.GetComponent<Canvas>()!;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        h.Frames(1);
+        Assert.False(canvas.isOverlay);
+        Add("touch", new UI_TutorStart { FadeInTime_ = 0f }, TouchClose(), new UI_TutorEnd { FadeInTime_ = 0f });
+        Run("touch");
+        h.Frames(2);
+        var control = RectTransformUtility.GetScreenRect((RectTransform)popup.Btn_Close!.transform, cam);
+        var ray = Layer.UI_RayIgnore_!;
+        Assert.Equal(control.xMin, ray.left, 1);
+        Assert.Equal(control.yMin, ray.bottom, 1);
+        var hole = ScreenRect(Layer.transform.GetChild(0).GetComponent<Image>()!);
+        Assert.Equal(control.center.x, hole.center.x, 0);
+        Assert.Equal(control.center.y, hole.center.y, 0);
+        h.Host.Click(control.center);
+        h.Frames(2);
+        Assert.False(tutor.IsTutoring());
+    }
+
+    [Fact]
     public void A_control_that_never_appears_ends_the_tutorial_with_its_callback_and_no_overlay()
     {
         int appended = 0;
