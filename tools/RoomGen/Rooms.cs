@@ -16,8 +16,9 @@ public static class Rooms
         var r = new RoomDef(0, "Living room");
         const float wx = 0.7f, ww = 1.4f;
         Shell(r, wx, ww);
-        Sofa(r.Group("Sofa", 2, C("Teal", "Mustard", "Coral", "Navy"), V(0.5f, 1.75f, 2.3f)), V(0.5f, 0f, 2.35f), 0f);
+        // The first decoration costs one brush: the first level pays for it.
         Rug(r.Group("Rug", 1, C("Cream", "Terracotta", "Sky", "Rose"), V(1.6f, 0.45f, -0.2f)), V(0.5f, 0f, 0.7f), 1.5f, 1.05f);
+        Sofa(r.Group("Sofa", 2, C("Teal", "Mustard", "Coral", "Navy"), V(0.5f, 1.75f, 2.3f)), V(0.5f, 0f, 2.35f), 0f);
         Table(r.Group("CoffeeTable", 1, C("Walnut", "Pearl", "Sage", "Charcoal"), V(0.5f, 1.05f, 0.8f)), V(0.5f, 0f, 0.8f), 0.5f, 0.5f, 0.42f, round: true);
         Armchair(r.Group("Armchair", 1, C("Mustard", "Rose", "Forest", "Denim"), V(-1.7f, 1.65f, -0.5f)), V(-1.7f, 0f, -0.5f), -60f);
         FloorLamp(r.Group("Lamp", 1, C("Cream", "Mustard", "Sky", "Rose"), V(-2.35f, 2.15f, 2.35f)), V(-2.35f, 0f, 2.35f));

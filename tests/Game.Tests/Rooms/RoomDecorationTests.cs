@@ -236,7 +236,7 @@ public class RoomDecorationTests
         r.WaitBuilt();
         Assert.Equal(-1, r.M.GetUnFinishRoomCountAndLastRoomHintSelectItem(out _, out _));
         var first = r.M.GetFirstNoDecorationHintItem(out var firstGroup);
-        Assert.Equal("Sofa", firstGroup!.mDescription_);
+        Assert.Equal("Rug", firstGroup!.mDescription_);
         Assert.Same(firstGroup.mHintSelectSceneObject_, first);
         var all = r.Room.mRoomItemGroups_;
         var entry = r.Gm.mRoomDecorationData_[0];
