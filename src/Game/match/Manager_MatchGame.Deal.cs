@@ -255,6 +255,10 @@ public partial class Manager_MatchGame
         string? pending = null;
         int s = 0;
         var group = GroupConfig(g);
+        // A player who keeps losing (or spending, or was long away) gets the same easing here as in the depth
+        // deal: the simulated tray keeps fewer faces open, down to one at a time at full easing.
+        float ease = 0f;
+        if (kind == GetRandomFaceType.eLayout && group != null && Env.IsEasyCurLevel(group, out float rate)) ease = Math.Clamp(rate, 0f, 1f);
         int all = group != null ? group.mAllItemsCount_ : 1;
         float Progress() => all > 1 ? (float)s / (all - 1) : 0f;
         var S = mSimFaceSet_;
@@ -341,6 +345,7 @@ public partial class Manager_MatchGame
             else
             {
                 int keep = group != null ? (int)group.mSaveLayoutAlive_KeepItemCountCurve_.Evaluate(Progress()) : 1;
+                if (ease > 0f) keep = (int)(keep * (1f - ease));
                 if (keep < 1) keep = 1;
                 if (T.Count >= keep)
                 {

@@ -38,3 +38,36 @@ public class ShuffleBalanceTests
         Assert.True(m.Manager.LevelCompleted, "the level was not cleared");
     }
 }
+
+public class SolvableDealEasingTests
+{
+    /// <summary>The most tiles the simulated tray held along the deal's own tap order.</summary>
+    static int MostHeld(List<MatchNormalItem> order)
+    {
+        var tray = new Dictionary<string, int>();
+        int most = 0;
+        foreach (var t in order)
+        {
+            tray[t.mFaceTypeStr_] = (tray.TryGetValue(t.mFaceTypeStr_, out int n) ? n : 0) + 1;
+            if (tray[t.mFaceTypeStr_] == 3) tray.Remove(t.mFaceTypeStr_);
+            most = Math.Max(most, tray.Values.Sum());
+        }
+        return most;
+    }
+
+    [Fact]
+    public void Losing_a_level_often_eases_its_solvable_deal_as_it_does_the_depth_deal()
+    {
+        int Held(int fails)
+        {
+            using var m = MatchHost.Start(27, configure: e => { e.UseShippedCollections(); e.curLevelFailTimes = fails; });
+            var group = m.Manager.mCurrentLevelConfig_!.mLevelSpecificConfigList_[0].mGroupsConfigList_[0];
+            Assert.True(group.mUseSaveLayoutAliveAlgorithm_ && group.mFailTimes > 0, "level 28 opens with a solvable round that eases");
+            return MostHeld(m.Manager.mDealWitness_[0]);
+        }
+        int plain = Held(0);
+        // Four losses past the group's threshold: full easing, one face at a time.
+        int eased = Held(7);
+        Assert.True(eased <= 2 && eased < plain, $"eased deal held {eased} tiles, the plain one {plain}");
+    }
+}
