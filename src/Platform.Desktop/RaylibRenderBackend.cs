@@ -252,17 +252,20 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             if (g is not null) Rlgl.UnloadTexture(g.id);
             g = new GpuTexture { width = t2.width, height = t2.height };
-            fixed (Color32* p = t2.rawPixels)
+            fixed (Color32* p = t2.readOnlyPixels)
                 g.id = Rlgl.LoadTexture(p, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, 1);
             g.version = t2.contentVersion;
             t2.nativeHandle = g;
             if (!_uploaded.Contains(t2)) _uploaded.Add(t2);
+            // The driver holds the pixels now; a texture read from a file can read them again if asked.
+            t2.ReleasePixelsAfterUpload();
         }
         else if (g.version != t2.contentVersion)
         {
-            fixed (Color32* p = t2.rawPixels)
+            fixed (Color32* p = t2.readOnlyPixels)
                 Rlgl.UpdateTexture(g.id, 0, 0, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, p);
             g.version = t2.contentVersion;
+            t2.ReleasePixelsAfterUpload();
         }
         ApplySampler(g.id, t2, ref g.samplerVersion);
         return g.id;

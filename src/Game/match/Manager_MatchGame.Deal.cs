@@ -255,6 +255,10 @@ public partial class Manager_MatchGame
         string? pending = null;
         int s = 0;
         var group = GroupConfig(g);
+        // A player who keeps losing (or spending, or was long away) gets the same easing here as in the depth
+        // deal: the simulated tray keeps fewer faces open, down to one at a time at full easing.
+        float ease = 0f;
+        if (kind == GetRandomFaceType.eLayout && group != null && Env.IsEasyCurLevel(group, out float rate)) ease = Math.Clamp(rate, 0f, 1f);
         int all = group != null ? group.mAllItemsCount_ : 1;
         float Progress() => all > 1 ? (float)s / (all - 1) : 0f;
         var S = mSimFaceSet_;
@@ -333,14 +337,15 @@ public partial class Manager_MatchGame
             string face;
             if (pending != null)
             {
-                face = pending;
+                face = TakeFace(pool, N, pending, s, "1");
                 k -= 1;
-                if (k < 1) pending = null;
-                TakeFace(pool, N, face, s, "1");
+                if (k < 1 || face != pending) pending = null;
+                if (face.Length == 0) return;
             }
             else
             {
                 int keep = group != null ? (int)group.mSaveLayoutAlive_KeepItemCountCurve_.Evaluate(Progress()) : 1;
+                if (ease > 0f) keep = (int)(keep * (1f - ease));
                 if (keep < 1) keep = 1;
                 if (T.Count >= keep)
                 {
@@ -348,10 +353,10 @@ public partial class Manager_MatchGame
                     foreach (var kv in I) if (kv.Value == 1) promote.Add(kv.Key);
                     if (promote.Count > 0)
                     {
-                        face = promote[MatchRandom.Range(0, promote.Count)];
+                        face = TakeFace(pool, N, promote[MatchRandom.Range(0, promote.Count)], s, "2");
+                        if (face.Length == 0) return;
                         pending = face;
                         k = 1;
-                        TakeFace(pool, N, face, s, "2");
                     }
                     else if (I.Count > 0)
                     {
@@ -359,7 +364,8 @@ public partial class Manager_MatchGame
                         foreach (var kv in I) promote.Add(kv.Key);
                         face = promote[MatchRandom.Range(0, promote.Count)];
                         EngineLog.Log("zkm==== 可选择类型为空 将随机选择其他2个以上类型 当前随机牌面 " + face);
-                        TakeFace(pool, N, face, s, "2.5");
+                        face = TakeFace(pool, N, face, s, "2.5");
+                        if (face.Length == 0) return;
                     }
                     else
                     {
@@ -411,7 +417,6 @@ public partial class Manager_MatchGame
 
     private string NewFace(List<string> pool, Dictionary<string, int> N, HashSet<string> S, int s)
     {
-        string face;
         if (S.Count == 0)
         {
             EngineLog.LogWarning("警告:未找到当前不同类型牌面");
@@ -420,28 +425,30 @@ public partial class Manager_MatchGame
                 EngineLog.Log("zkm==== DoLayoutCheckDeadEndLogic pool empty at " + s);
                 return "";
             }
-            face = pool[MatchRandom.Range(0, pool.Count)];
-            TakeFace(pool, N, face, s, "4");
-            return face;
+            return TakeFace(pool, N, pool[MatchRandom.Range(0, pool.Count)], s, "4");
         }
         int at = MatchRandom.Range(0, S.Count);
-        face = S.ElementAt(at);
-        TakeFace(pool, N, face, s, "3");
-        return face;
+        return TakeFace(pool, N, S.ElementAt(at), s, "3");
     }
 
-    private static void TakeFace(List<string> pool, Dictionary<string, int> N, string face, int s, string tag)
+    /// <summary>
+    /// Takes <paramref name="face"/> out of the pool and answers the face taken. A face the pool no longer holds
+    /// is logged as before, but is not dealt from nothing: that would leave a face one tile short of a triple and
+    /// the level unwinnable. A face the pool does hold is taken in its place; "" when the pool is empty.
+    /// </summary>
+    private static string TakeFace(List<string> pool, Dictionary<string, int> N, string face, int s, string tag)
     {
-        pool.Remove(face);
-        if (N.TryGetValue(face, out int c))
+        if (!pool.Remove(face))
         {
-            N[face] = c - 1;
-            if (c - 1 < 0) EngineLog.LogError(string.Format("zkm==== {0} " + tag, s));
+            if (N.ContainsKey(face)) EngineLog.LogError(string.Format("zkm==== {0} " + tag, s));
+            else EngineLog.LogError("错误:设置牌面信息时未找到类型 " + face);
+            if (pool.Count == 0) return "";
+            int at = MatchRandom.Range(0, pool.Count);
+            face = pool[at];
+            pool.RemoveAt(at);
         }
-        else
-        {
-            EngineLog.LogError("错误:设置牌面信息时未找到类型 " + face);
-        }
+        N[face] = (N.TryGetValue(face, out int c) ? c : 0) - 1;
+        return face;
     }
 
     public void ChangeExistItemsFace()

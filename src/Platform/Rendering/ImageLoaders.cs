@@ -22,13 +22,20 @@ public static class ImageLoaders
 
     public static Texture2D LoadTexture(string path)
     {
-        byte[] bytes = File.ReadAllBytes(path);
-        var codec = Texture2D.codec ?? PngImageCodec.Instance;
-        if (!codec.TryDecode(bytes, out int w, out int h, out Color32[] px, out string? error))
+        if (!TryDecodeFile(path, out int w, out int h, out Color32[] px, out string? error))
             throw new InvalidDataException($"{path}: {error ?? "not a readable PNG image"}");
         var tex = new Texture2D(w, h) { name = Path.GetFileNameWithoutExtension(path) };
         tex.ReplacePixels(w, h, px);
+        tex.SetSourceFile(Path.GetFullPath(path));
         return tex;
+    }
+
+    /// <summary>Reads and decodes an image file (bottom row first).</summary>
+    internal static bool TryDecodeFile(string path, out int width, out int height, out Color32[] pixels, out string? error)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        var codec = Texture2D.codec ?? PngImageCodec.Instance;
+        return codec.TryDecode(bytes, out width, out height, out pixels, out error);
     }
 
     public static Sprite LoadSprite(string path)

@@ -43,7 +43,7 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         {
             x = Wrap(x, w);
             y = Wrap(y, h);
-            return tex2d is not null ? tex2d.rawPixels[y * w + x] : surface!.pixels[y * w + x];
+            return tex2d is not null ? tex2d.readOnlyPixels[y * w + x] : surface!.pixels[y * w + x];
         }
 
         private int Wrap(int v, int n) => wrap switch

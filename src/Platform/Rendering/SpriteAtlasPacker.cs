@@ -61,7 +61,7 @@ public static class SpriteAtlasPacker
         foreach (var t in order)
         {
             var (px, py) = places[t];
-            var src = t.rawPixels;
+            var src = t.readOnlyPixels;
             for (int row = -padding; row < t.height + padding; row++)
             {
                 int sy = Math.Clamp(row, 0, t.height - 1);

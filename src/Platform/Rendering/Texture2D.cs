@@ -2,10 +2,15 @@ using Platform.Mathematics;
 
 namespace Platform.Rendering;
 
-/// <summary>A texture with its pixels kept in memory, bottom row first.</summary>
+/// <summary>
+/// A texture with its pixels in memory, bottom row first. Pixels read unchanged from an image file are let go once
+/// the backend holds its own copy, and read from the file again if anything asks for them.
+/// </summary>
 public sealed class Texture2D : Texture
 {
-    private Color32[] _pixels;
+    private Color32[]? _pixels;
+    // The image file the pixels came from, while they still match it.
+    private string? _sourcePath;
 
     /// <summary>The PNG codec (the platform's own unless replaced).</summary>
     public static IImageCodec? codec { get; set; } = PngImageCodec.Instance;
@@ -34,28 +39,75 @@ public sealed class Texture2D : Texture
     private static Texture2D Solid(string n, Color32 c)
     {
         var t = new Texture2D(4, 4) { name = n };
-        Array.Fill(t._pixels, c);
+        Array.Fill(t._pixels!, c);
         return t;
     }
 
     /// <summary>The pixels without a copy (bottom row first); call <see cref="Apply"/> after changing them.</summary>
-    internal Color32[] rawPixels => _pixels;
+    internal Color32[] rawPixels => writable;
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    /// <summary>The pixels for reading only: unlike <see cref="rawPixels"/>, the texture may let them go again.</summary>
+    internal Color32[] readOnlyPixels => pixels;
+
+    /// <summary>True while the pixels live only in the image file (and the backend).</summary>
+    internal bool pixelsReleased => _pixels is null;
+
+    private Color32[] pixels => _pixels ?? Reload();
+
+    private Color32[] writable
+    {
+        get
+        {
+            var p = pixels;
+            _sourcePath = null;
+            return p;
+        }
+    }
+
+    /// <summary>Marks the pixels as the unchanged content of an image file, so they may be let go after upload.</summary>
+    internal void SetSourceFile(string path) => _sourcePath = path;
+
+    /// <summary>Called by a backend that keeps its own copy: drops the pixels when the file can give them back.</summary>
+    internal void ReleasePixelsAfterUpload()
+    {
+        if (_sourcePath is not null) _pixels = null;
+    }
+
+    private Color32[] Reload()
+    {
+        string path = _sourcePath!;
+        _sourcePath = null;
+        string? error = null;
+        try
+        {
+            if (ImageLoaders.TryDecodeFile(path, out int w, out int h, out var px, out error))
+            {
+                if (w == width && h == height) { _sourcePath = path; return _pixels = px; }
+                error = $"now {w}x{h}, was {width}x{height}";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
+        EngineLog.LogError($"Texture2D '{name}': cannot read its pixels again from {path}: {error}");
+        return _pixels = new Color32[width * height];
+    }
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
 
     public Color[] GetPixels()
     {
-        var result = new Color[_pixels.Length];
-        for (int i = 0; i < result.Length; i++) result[i] = _pixels[i];
+        var src = pixels;
+        var result = new Color[src.Length];
+        for (int i = 0; i < result.Length; i++) result[i] = src[i];
         return result;
     }
 
     public void SetPixels32(Color32[] colors)
     {
         ArgumentNullException.ThrowIfNull(colors);
-        if (colors.Length != _pixels.Length)
-            throw new ArgumentException($"SetPixels32 needs {_pixels.Length} colours for {width}x{height}, got {colors.Length}");
-        Array.Copy(colors, _pixels, colors.Length);
+        var dst = writable;
+        if (colors.Length != dst.Length)
+            throw new ArgumentException($"SetPixels32 needs {dst.Length} colours for {width}x{height}, got {colors.Length}");
+        Array.Copy(colors, dst, colors.Length);
     }
 
     public void SetPixels32(int x, int y, int blockWidth, int blockHeight, Color32[] colors)
@@ -65,29 +117,31 @@ public sealed class Texture2D : Texture
             throw new ArgumentException($"SetPixels32 block {x},{y} {blockWidth}x{blockHeight} lies outside {width}x{height}");
         if (colors.Length < blockWidth * blockHeight)
             throw new ArgumentException($"SetPixels32 needs {blockWidth * blockHeight} colours, got {colors.Length}");
+        var dst = writable;
         for (int row = 0; row < blockHeight; row++)
-            Array.Copy(colors, row * blockWidth, _pixels, (y + row) * width + x, blockWidth);
+            Array.Copy(colors, row * blockWidth, dst, (y + row) * width + x, blockWidth);
     }
 
     public void SetPixels(Color[] colors)
     {
         ArgumentNullException.ThrowIfNull(colors);
-        if (colors.Length != _pixels.Length)
-            throw new ArgumentException($"SetPixels needs {_pixels.Length} colours for {width}x{height}, got {colors.Length}");
-        for (int i = 0; i < colors.Length; i++) _pixels[i] = colors[i];
+        var dst = writable;
+        if (colors.Length != dst.Length)
+            throw new ArgumentException($"SetPixels needs {dst.Length} colours for {width}x{height}, got {colors.Length}");
+        for (int i = 0; i < colors.Length; i++) dst[i] = colors[i];
     }
 
     public Color GetPixel(int x, int y)
     {
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
-        return _pixels[y * width + x];
+        return pixels[y * width + x];
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         if (x < 0 || y < 0 || x >= width || y >= height) return;
-        _pixels[y * width + x] = color;
+        writable[y * width + x] = color;
     }
 
     /// <summary>Samples with normalized coordinates, bilinear, clamped at the edges.</summary>
@@ -109,6 +163,7 @@ public sealed class Texture2D : Texture
         width = newWidth;
         height = newHeight;
         _pixels = new Color32[newWidth * newHeight];
+        _sourcePath = null;
         ReleaseNative();
         contentVersion++;
         return true;
@@ -140,6 +195,7 @@ public sealed class Texture2D : Texture
         width = w;
         height = h;
         _pixels = px;
+        _sourcePath = null;
         ReleaseNative();
         contentVersion++;
         return true;
@@ -148,7 +204,7 @@ public sealed class Texture2D : Texture
     public byte[] EncodeToPNG()
     {
         var c = codec ?? throw new InvalidOperationException("EncodeToPNG: no image codec installed");
-        return c.EncodePng(width, height, _pixels);
+        return c.EncodePng(width, height, pixels);
     }
 
     /// <summary>
@@ -167,8 +223,9 @@ public sealed class Texture2D : Texture
         if (w <= 0 || h <= 0) return;
         var scratch = new Color32[w * h];
         if (!RenderPipeline.ReadPixels(RenderTexture.active, sx, sy, w, h, scratch)) return;
+        var dst = writable;
         for (int row = 0; row < h; row++)
-            Array.Copy(scratch, row * w, _pixels, (destY + row) * width + destX, w);
+            Array.Copy(scratch, row * w, dst, (destY + row) * width + destX, w);
     }
 
     internal void ReplacePixels(int w, int h, Color32[] px)
@@ -176,6 +233,7 @@ public sealed class Texture2D : Texture
         width = w;
         height = h;
         _pixels = px;
+        _sourcePath = null;
         ReleaseNative();
         contentVersion++;
     }

@@ -9,7 +9,7 @@ namespace Platform.Tests.Rendering;
 
 public class ImageLoaderTests
 {
-    private static void WritePng(string path, int w, int h, Color32 c)
+    internal static void WritePng(string path, int w, int h, Color32 c)
     {
         var img = new RgbaImage(w, h);
         Array.Fill(img.Pixels, c);
@@ -159,5 +159,49 @@ public class MaterialLoaderTests
             Assert.Contains(reason, e.Message);
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_file_texture_lets_its_pixels_go_after_upload_and_reads_them_again_when_asked()
+    {
+        var dir = Directory.CreateTempSubdirectory("released");
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
+        EngineLog.Logged += OnLog;
+        try
+        {
+            string path = Path.Combine(dir.FullName, "Face.png");
+            ImageLoaderTests.WritePng(path, 6, 5, new Color32(10, 20, 30, 255));
+            var tex = ImageLoaders.LoadTexture(path);
+            tex.ReleasePixelsAfterUpload();
+            Assert.True(tex.pixelsReleased);
+            Assert.Equal(new Color32(1, 2, 3, 4), tex.GetPixels32()[0]);
+            Assert.Equal((Color)new Color32(10, 20, 30, 255), tex.GetPixel(5, 4));
+
+            // Once changed, the pixels no longer match the file and must stay.
+            tex.ReleasePixelsAfterUpload();
+            tex.SetPixel(0, 0, new Color32(9, 9, 9, 9));
+            tex.ReleasePixelsAfterUpload();
+            Assert.False(tex.pixelsReleased);
+            Assert.Equal(new Color32(9, 9, 9, 9), tex.GetPixels32()[0]);
+
+            // A made texture has no file to come back from.
+            var made = new Texture2D(2, 2);
+            made.ReleasePixelsAfterUpload();
+            Assert.False(made.pixelsReleased);
+
+            // A file gone by the time its pixels are wanted is an error, not a crash: the texture reads as clear.
+            var gone = ImageLoaders.LoadTexture(path);
+            gone.ReleasePixelsAfterUpload();
+            File.Delete(path);
+            Assert.Equal(default, gone.GetPixels32()[0]);
+            Assert.Contains(errors, e => e.Contains("Face") && e.Contains(path));
+            Assert.Empty(errors.Skip(1));
+        }
+        finally
+        {
+            EngineLog.Logged -= OnLog;
+            dir.Delete(true);
+        }
     }
 }

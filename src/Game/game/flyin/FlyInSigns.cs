@@ -27,12 +27,16 @@ public static class FlyInSigns
     public const string CompleteGoldPos = "CompleteGoldPos";
     public const string LevelPassBrushPos = "LevelPassBrushPos";
 
-    /// <summary>The names the main menu's layout must hold.</summary>
+    /// <summary>
+    /// The names the main menu's layout must hold. The level-end targets are there too, on its counters, for the
+    /// windows that fly rewards to them while the menu is open (the lucky box).
+    /// </summary>
     public static readonly string[] MainMenu =
     [
         GoldCollect, GoldCollectRoot, SavingBoxPos, SavingBoxRoot, BrushCollect, BrushCollectRoot, EnergyCollect,
         EnergyCollectRoot, InGamePropCollect, InGamePropCollectRoot, CollectionIcon, IceCollect, IceCollectRoot,
+        CommonGoldCollect, CommonBrushCollect,
     ];
 
-    public static readonly string[] All = [.. MainMenu, CommonGoldCollect, CommonBrushCollect, CompleteGoldPos, LevelPassBrushPos];
+    public static readonly string[] All = [.. MainMenu, CompleteGoldPos, LevelPassBrushPos];
 }
