@@ -148,6 +148,13 @@ public sealed class Camera : Behaviour
     /// <summary>Distance of a world point along the camera's view direction (larger is farther).</summary>
     public float DepthOf(Vector3 world) => Vector3.Dot(world - viewPosition, viewRotation * Vector3.forward);
 
+    /// <summary>The camera's position and view direction, for measuring many depths at once as <see cref="DepthOf"/> does.</summary>
+    internal void GetDepthFrame(out Vector3 position, out Vector3 forward)
+    {
+        position = viewPosition;
+        forward = viewRotation * Vector3.forward;
+    }
+
     // --- conversions ---
 
     public Vector3 WorldToViewportPoint(Vector3 world)

@@ -220,6 +220,7 @@ public static class RenderPipeline
         {
             if (cache.setVersion != s_setVersion) SyncSet(cache, includeRenderers: true);
             int mask = cam.cullingMask;
+            cam.GetDepthFrame(out var camPos, out var camForward);
             var items = cache.items;
             int count = cache.count;
             for (int i = 0; i < count; i++)
@@ -230,9 +231,9 @@ public static class RenderPipeline
                 {
                     r.isVisible = false;
                     it.include = (mask & (1 << r.gameObject.layer)) != 0 && r.hasContent;
-                    it.layerValue = SortingLayer.GetLayerValueFromID(r.sortingLayerID);
+                    it.layerValue = r.sortingLayerValue;
                     it.order = r.sortingOrder;
-                    it.depth = cam.DepthOf(r.sortPoint);
+                    it.depth = Vector3.Dot(r.sortPoint - camPos, camForward);
                 }
                 else
                 {
@@ -241,7 +242,7 @@ public static class RenderPipeline
                         (c is not Component comp || (mask & (1 << comp.gameObject.layer)) != 0);
                     it.layerValue = SortingLayer.GetLayerValueFromID(c.sortingLayerID);
                     it.order = c.sortingOrder;
-                    it.depth = c is Component cc ? cam.DepthOf(cc.transform.position) : 0f;
+                    it.depth = c is Component cc ? Vector3.Dot(cc.transform.position - camPos, camForward) : 0f;
                 }
             }
             Sort(items.AsSpan(0, count));

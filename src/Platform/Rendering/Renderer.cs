@@ -11,7 +11,7 @@ public abstract class Renderer : Behaviour
     private bool _instanced;
     private MaterialPropertyBlock? _block;
     private string? _resolvedLayerName;
-    private int _resolvedLayerVersion = -1, _resolvedLayerId;
+    private int _resolvedLayerVersion = -1, _resolvedLayerId, _resolvedLayerValue;
     internal int registryIndex = -1;
     internal int registrationSerial;
     internal int sortMark;
@@ -30,16 +30,30 @@ public abstract class Renderer : Behaviour
     {
         get
         {
-            string n = sortingLayerName;
-            if (!ReferenceEquals(n, _resolvedLayerName) || _resolvedLayerVersion != SortingLayer.version)
-            {
-                _resolvedLayerId = SortingLayer.NameToID(n);
-                _resolvedLayerName = n;
-                _resolvedLayerVersion = SortingLayer.version;
-            }
+            ResolveLayer();
             return _resolvedLayerId;
         }
         set => sortingLayerName = SortingLayer.IDToName(SortingLayer.IsValid(value) ? value : 0);
+    }
+
+    /// <summary>The layer's place relative to Default, as the draw order uses it.</summary>
+    internal int sortingLayerValue
+    {
+        get
+        {
+            ResolveLayer();
+            return _resolvedLayerValue;
+        }
+    }
+
+    private void ResolveLayer()
+    {
+        string n = sortingLayerName;
+        if (ReferenceEquals(n, _resolvedLayerName) && _resolvedLayerVersion == SortingLayer.version) return;
+        _resolvedLayerId = SortingLayer.NameToID(n);
+        _resolvedLayerValue = SortingLayer.GetLayerValueFromID(_resolvedLayerId);
+        _resolvedLayerName = n;
+        _resolvedLayerVersion = SortingLayer.version;
     }
 
     /// <summary>The first shared material (null draws with the default material).</summary>
