@@ -14,7 +14,7 @@ internal sealed class FrameTiming
     private const int Samples = 4096;
     private readonly long _start = Stopwatch.GetTimestamp();
     private readonly long[] _recent = new long[Samples];
-    private long _count, _first, _firstTotal, _steadyTotal, _steadyMax, _steadyBytes, _draws, _textureChanges;
+    private long _count, _first, _firstTotal, _steadyTotal, _steadyMax, _steadyBytes, _draws, _textureChanges, _allocatingFrames;
 
     /// <summary>Records one step's time, the bytes the main thread allocated during it and what it drew.</summary>
     public void Add(long ticks, long allocatedBytes, int draws = 0, int textureChanges = 0)
@@ -30,6 +30,7 @@ internal sealed class FrameTiming
         _recent[(steady - 1) % Samples] = ticks;
         _steadyTotal += ticks;
         _steadyBytes += allocatedBytes;
+        if (allocatedBytes > 0) _allocatingFrames++;
         _draws += draws;
         _textureChanges += textureChanges;
         if (ticks > _steadyMax) _steadyMax = ticks;
@@ -46,7 +47,9 @@ internal sealed class FrameTiming
             var kept = _recent.AsSpan(0, (int)Math.Min(steady, Samples)).ToArray();
             Array.Sort(kept);
             text += $"; then engine step median {kept[kept.Length / 2] * ms:F3} ms, mean {_steadyTotal * ms / steady:F3} ms, " +
-                    $"max {_steadyMax * ms:F3} ms, {_steadyBytes / steady} bytes allocated per frame";
+                    $"max {_steadyMax * ms:F3} ms, {_steadyBytes / steady} bytes allocated per frame " +
+                    // A scene loaded mid-run allocates in a few frames; the count tells that from a steady cost.
+                    $"({_allocatingFrames} of {steady} frames allocated)";
             if (_draws > 0)
                 text += $", {_draws / (double)steady:F1} draws and {_textureChanges / (double)steady:F1} texture changes per frame";
         }

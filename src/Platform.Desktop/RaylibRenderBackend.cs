@@ -66,6 +66,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public int windowWidth => Raylib.GetRenderWidth();
     public int windowHeight => Raylib.GetRenderHeight();
 
+    /// <summary>
+    /// A clip rectangle in surface pixels as a scissor box in window pixels: whole pixels covering the rectangle,
+    /// moved by the surface's offset in the window (both edges, so a column beside bars clips where it is drawn).
+    /// </summary>
+    internal static (int x, int y, int width, int height) ScissorBox(Rect clip, int shift)
+    {
+        int x0 = (int)MathF.Floor(clip.x), y0 = (int)MathF.Floor(clip.y);
+        int w = Math.Max(0, (int)MathF.Ceiling(clip.xMax) - x0), h = Math.Max(0, (int)MathF.Ceiling(clip.yMax) - y0);
+        return (x0 + shift, y0, w, h);
+    }
+
     public void Execute(DrawList list)
     {
         if (list.passCount == 0) return;
@@ -123,9 +134,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     Rlgl.DrawRenderBatchActive();
                     if (cmd.hasClip)
                     {
-                        var r = cmd.clip;
-                        int cx = (int)MathF.Floor(r.x) + shift, cy = (int)MathF.Floor(r.y);
-                        int cw = Math.Max(0, (int)MathF.Ceiling(r.xMax) - cx), ch = Math.Max(0, (int)MathF.Ceiling(r.yMax) - cy);
+                        var (cx, cy, cw, ch) = ScissorBox(cmd.clip, shift);
                         Rlgl.EnableScissorTest();
                         Rlgl.Scissor(cx, cy, cw, ch);
                     }
