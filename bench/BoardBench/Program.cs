@@ -176,6 +176,22 @@ public static class Program
     static int WindowRun(string root, string data, List<int> sizes, Dictionary<int, int> tiles)
     {
         Console.WriteLine("window (main thread, engine step incl. draw submission; steady frames after 3 s)");
+        // One window per process: a second window in the same process does not bring the level up again.
+        if (sizes.Count > 1)
+        {
+            foreach (int n in sizes)
+            {
+                var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+                if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
+                info.ArgumentList.Add("--window");
+                info.ArgumentList.Add(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                using var child = Process.Start(info)!;
+                foreach (string line in child.StandardOutput.ReadToEnd().Split('\n'))
+                    if (line.Contains("tiles:", StringComparison.Ordinal)) Console.WriteLine(line);
+                child.WaitForExit();
+            }
+            return 0;
+        }
         foreach (int n in sizes)
         {
             string? line = null;
