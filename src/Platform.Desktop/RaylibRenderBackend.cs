@@ -258,14 +258,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             t2.nativeHandle = g;
             if (!_uploaded.Contains(t2)) _uploaded.Add(t2);
             // The driver holds the pixels now; a texture read from a file can read them again if asked.
-            t2.ReleasePixelsAfterUpload();
+            t2.LetPixelsGo();
         }
         else if (g.version != t2.contentVersion)
         {
             fixed (Color32* p = t2.readOnlyPixels)
                 Rlgl.UpdateTexture(g.id, 0, 0, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, p);
             g.version = t2.contentVersion;
-            t2.ReleasePixelsAfterUpload();
+            t2.LetPixelsGo();
         }
         ApplySampler(g.id, t2, ref g.samplerVersion);
         return g.id;

@@ -20,6 +20,9 @@ public static class ImageLoaders
         AssetLoaders.Register(".png", typeof(Sprite), (path, _) => LoadSprite(path));
     }
 
+    /// <summary>Pixel count from which a loaded texture lets its pixels go until they are needed.</summary>
+    internal const int KeepPixelsBelow = 512 * 512;
+
     public static Texture2D LoadTexture(string path)
     {
         if (!TryDecodeFile(path, out int w, out int h, out Color32[] px, out string? error))
@@ -27,6 +30,9 @@ public static class ImageLoaders
         var tex = new Texture2D(w, h) { name = Path.GetFileNameWithoutExtension(path) };
         tex.ReplacePixels(w, h, px);
         tex.SetSourceFile(Path.GetFullPath(path));
+        // Large pictures (backgrounds) are often loaded with a layout long before they show, or never: keep
+        // none of their pixels until they are drawn or read. The decode above still reports a bad file at once.
+        if ((long)w * h >= KeepPixelsBelow) tex.LetPixelsGo();
         return tex;
     }
 

@@ -67,28 +67,33 @@ public sealed class Texture2D : Texture
     /// <summary>Marks the pixels as the unchanged content of an image file, so they may be let go after upload.</summary>
     internal void SetSourceFile(string path) => _sourcePath = path;
 
-    /// <summary>Called by a backend that keeps its own copy: drops the pixels when the file can give them back.</summary>
-    internal void ReleasePixelsAfterUpload()
+    /// <summary>Drops the pixels when the file can give them back (a backend holds a copy, or none is needed yet).</summary>
+    internal void LetPixelsGo()
     {
         if (_sourcePath is not null) _pixels = null;
     }
 
     private Color32[] Reload()
     {
-        string path = _sourcePath!;
-        _sourcePath = null;
-        string? error = null;
-        try
+        // A software backend may sample from several threads at once.
+        lock (this)
         {
-            if (ImageLoaders.TryDecodeFile(path, out int w, out int h, out var px, out error))
+            if (_pixels is { } ready) return ready;
+            string? path = _sourcePath;
+            string? error = "no file to read";
+            try
             {
-                if (w == width && h == height) { _sourcePath = path; return _pixels = px; }
-                error = $"now {w}x{h}, was {width}x{height}";
+                if (path is not null && ImageLoaders.TryDecodeFile(path, out int w, out int h, out var px, out error))
+                {
+                    if (w == width && h == height) return _pixels = px;
+                    error = $"now {w}x{h}, was {width}x{height}";
+                }
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
+            _sourcePath = null;
+            EngineLog.LogError($"Texture2D '{name}': cannot read its pixels again from {path}: {error}");
+            return _pixels = new Color32[width * height];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
-        EngineLog.LogError($"Texture2D '{name}': cannot read its pixels again from {path}: {error}");
-        return _pixels = new Color32[width * height];
     }
 
     public Color32[] GetPixels32() => (Color32[])pixels.Clone();

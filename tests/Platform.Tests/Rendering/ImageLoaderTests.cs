@@ -173,26 +173,33 @@ public class MaterialLoaderTests
             string path = Path.Combine(dir.FullName, "Face.png");
             ImageLoaderTests.WritePng(path, 6, 5, new Color32(10, 20, 30, 255));
             var tex = ImageLoaders.LoadTexture(path);
-            tex.ReleasePixelsAfterUpload();
+            tex.LetPixelsGo();
             Assert.True(tex.pixelsReleased);
             Assert.Equal(new Color32(1, 2, 3, 4), tex.GetPixels32()[0]);
             Assert.Equal((Color)new Color32(10, 20, 30, 255), tex.GetPixel(5, 4));
 
             // Once changed, the pixels no longer match the file and must stay.
-            tex.ReleasePixelsAfterUpload();
+            tex.LetPixelsGo();
             tex.SetPixel(0, 0, new Color32(9, 9, 9, 9));
-            tex.ReleasePixelsAfterUpload();
+            tex.LetPixelsGo();
             Assert.False(tex.pixelsReleased);
             Assert.Equal(new Color32(9, 9, 9, 9), tex.GetPixels32()[0]);
 
+            // A large picture keeps nothing from its load until it is wanted.
+            string big = Path.Combine(dir.FullName, "Back.png");
+            ImageLoaderTests.WritePng(big, 512, 512, new Color32(7, 8, 9, 255));
+            var back = ImageLoaders.LoadTexture(big);
+            Assert.True(back.pixelsReleased);
+            Assert.Equal(new Color32(7, 8, 9, 255), back.GetPixels32()[512 * 512 - 1]);
+
             // A made texture has no file to come back from.
             var made = new Texture2D(2, 2);
-            made.ReleasePixelsAfterUpload();
+            made.LetPixelsGo();
             Assert.False(made.pixelsReleased);
 
             // A file gone by the time its pixels are wanted is an error, not a crash: the texture reads as clear.
             var gone = ImageLoaders.LoadTexture(path);
-            gone.ReleasePixelsAfterUpload();
+            gone.LetPixelsGo();
             File.Delete(path);
             Assert.Equal(default, gone.GetPixels32()[0]);
             Assert.Contains(errors, e => e.Contains("Face") && e.Contains(path));
