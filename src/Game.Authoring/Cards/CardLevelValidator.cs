@@ -3,12 +3,6 @@ namespace KelGame;
 /// <summary>Checks a card level before it is written or played.</summary>
 public static class CardLevelValidator
 {
-    /// <summary>
-    /// Card ids run over every card of the level and double as tween ids; the stock's own tween id must stay
-    /// out of their range.
-    /// </summary>
-    public const int MaxCards = Manager_CardGame.BottomCardsTweenId;
-
     /// <summary>Every problem, each naming the group and card; empty when the level is sound.</summary>
     public static List<string> Validate(LevelConfig level)
     {
@@ -54,7 +48,6 @@ public static class CardLevelValidator
         if (HasCycle(all)) errors.Add("cards cover each other in a circle");
         int stock = spec.mBottomCardFieldConfig_?.mCardConfigList_?.Count ?? 0;
         if (stock == 0) errors.Add("the stock has no card: there would be no show card");
-        if (cards + stock > MaxCards) errors.Add($"{cards + stock} cards: at most {MaxCards} keep their ids apart from the stock's tween id");
         return errors;
     }
 
