@@ -1,5 +1,6 @@
 using Kel;
 using KelGame;
+using Platform.Hosting;
 using Platform.InputSystem;
 using Platform.Objects;
 
@@ -33,5 +34,16 @@ public class CardBackKeyTests
         h.Tap(card);
         Assert.True(card.mCollected_);
         Assert.Empty(h.Problems());
+    }
+
+    [Fact]
+    public void Escape_in_the_diagnostic_scene_asks_whether_to_quit()
+    {
+        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = CardHost.ContentRoot(), LogToStandardError = false }, "Scenes/Scene_CardTest");
+        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<TestCardSpeed>() != null, 60), "the diagnostic scene did not load");
+        host.RunFrames(2);
+        host.KeyDown(KeyCode.Escape);
+        host.RunSeconds(0.6f);
+        Assert.NotNull(EngineObject.FindObjectOfType<UI_Exit>());
     }
 }
