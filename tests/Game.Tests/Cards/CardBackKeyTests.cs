@@ -39,7 +39,7 @@ public class CardBackKeyTests
     [Fact]
     public void Escape_in_the_diagnostic_scene_asks_whether_to_quit()
     {
-        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = CardHost.ContentRoot(), LogToStandardError = false }, "Scenes/Scene_CardTest");
+        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = Checkout.Content(), LogToStandardError = false }, "Scenes/Scene_CardTest");
         Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<TestCardSpeed>() != null, 60), "the diagnostic scene did not load");
         host.RunFrames(2);
         host.KeyDown(KeyCode.Escape);
