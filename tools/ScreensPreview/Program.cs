@@ -21,6 +21,7 @@ public static class Program
     static int collection = -1;
     static int roomsDone;
     static int monthsBack;
+    static int gold;
     static int width = 540, height = 960;
 
     public static int Main(string[] args)
@@ -41,6 +42,7 @@ public static class Program
                 case "--collection": collection = int.Parse(args[++i]); break;
                 case "--rooms-done": roomsDone = int.Parse(args[++i]); break;
                 case "--months-back": monthsBack = int.Parse(args[++i]); break;
+                case "--gold": gold = int.Parse(args[++i]); break;
                 case "--window":
                     var wh = args[++i].Split('x');
                     width = int.Parse(wh[0]);
@@ -80,7 +82,12 @@ public static class Program
             menuDriver.AddComponent<MenuDriver>();
             return;
         }
-        if (moment == "chest")
+        if (moment == "safebox")
+        {
+            gm.mSavingBoxGoldValue_ = gold;
+            gm.SavingBoxGoldBakValue_ = 0;
+        }
+        if (moment is "chest" or "safebox")
         {
             SceneManager.LoadScene("Preview/Empty");
             var go = new GameObject("Driver");
@@ -110,6 +117,11 @@ public static class Program
             if (_opened || _t < 0.3f)
                 return;
             _opened = true;
+            if (moment == "safebox")
+            {
+                UI_Manager.GetInstance()?.CreateAndAddWindowByName<UI_SafeBox>("UI_SafeBox", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
+                return;
+            }
             var list = new List<GamePropData> { new(0, 200), new(6, 2), new(4, 3) };
             var w = UI_Manager.GetInstance()?.CreateAndAddWindowByName<UI_StageReward>("UI_StageReward", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
             w?.InitWith(GameManager.StageRewardType.eLevelStageReward, new Vector3(-1.5f, -3f, 0f), list);
