@@ -11,19 +11,13 @@ internal static class BenchBoard
 
     public static MatchLevelConfig Build(int tiles)
     {
-        var layout = new MatchLevelLayout();
         int layers = tiles <= 250 ? 6 : tiles <= 1200 ? 10 : 12;
         int perLayer = Math.Max(4, (tiles - 10) / layers);
         int side = Math.Max(2, (int)Math.Ceiling(Math.Sqrt(perLayer * 1.15)));
-        for (int i = 0; i < layers; i++)
-        {
-            int l = layout.AddLayer(i % 2 == 0 ? MatchLayerConfig.PositionType.eCenter : MatchLayerConfig.PositionType.eHalf);
-            int shrink = i / 2;
-            layout.AddRect(l, 0f, 0f, Math.Max(2, side - shrink), Math.Max(2, side + 1 - shrink));
-        }
-        layout.AddStack(0, -2f, -side * 0.75f, MatchItemExtendConfig_OverlapTop.OverlapDirection.eLeft, 5);
-        layout.AddStack(0, 2f, -side * 0.75f, MatchItemExtendConfig_OverlapTop.OverlapDirection.eRight, 5);
-        layout.TrimToTriples();
+        // The upper layers shrink, so the first guess can fall short of the asked size: widen until it is reached.
+        var layout = Layout(layers, side);
+        while (layout.TileCount < tiles)
+            layout = Layout(layers, ++side);
         while (layout.TileCount > tiles + 1 && layout.RemoveLastPlain()) { }
         layout.TrimToTriples();
         var group = new MatchLevelGroupConfig { mMinUseItemType_ = Faces.Length, mMaxUseItemType_ = Faces.Length, mUseSaveLayoutAliveAlgorithm_ = true };
@@ -33,6 +27,21 @@ internal static class BenchBoard
         var level = Platform.Assets.DataAsset.CreateInstance<MatchLevelConfig>();
         level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Add(group);
         return level;
+    }
+
+    static MatchLevelLayout Layout(int layers, int side)
+    {
+        var layout = new MatchLevelLayout();
+        for (int i = 0; i < layers; i++)
+        {
+            int l = layout.AddLayer(i % 2 == 0 ? MatchLayerConfig.PositionType.eCenter : MatchLayerConfig.PositionType.eHalf);
+            int shrink = i / 2;
+            layout.AddRect(l, 0f, 0f, Math.Max(2, side - shrink), Math.Max(2, side + 1 - shrink));
+        }
+        layout.AddStack(0, -2f, -side * 0.75f, MatchItemExtendConfig_OverlapTop.OverlapDirection.eLeft, 5);
+        layout.AddStack(0, 2f, -side * 0.75f, MatchItemExtendConfig_OverlapTop.OverlapDirection.eRight, 5);
+        layout.TrimToTriples();
+        return layout;
     }
 
     public static int TileCount(MatchLevelConfig level) =>

@@ -111,7 +111,8 @@ public static class Program
         f.deal_ = dealLine == null ? "-" : Fnv(dealLine).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
         // Let the entry animations end, then measure still frames.
         host.RunFrames(180);
-        var idle = new List<double>();
+        // Sized up front: the list growing inside the measured loop would count as the frame's allocation.
+        var idle = new List<double>(240);
         long bytes = 0;
         for (int i = 0; i < 240; i++)
         {

@@ -5,7 +5,7 @@ namespace Platform;
 /// <summary>The engine's seeded random source (xorshift128), shared by the game. Main thread only.</summary>
 public static class EngineRandom
 {
-    private static uint _x, _y, _z, _w;
+    private static XorShift128 _source;
 
     static EngineRandom() => Seed(Environment.TickCount);
 
@@ -16,43 +16,24 @@ public static class EngineRandom
     public static void Seed(int seed)
     {
         EngineRandom.seed = seed;
-        // Spread the seed over the state the way a linear generator would.
-        _x = (uint)seed;
-        _y = _x * 1812433253u + 1u;
-        _z = _y * 1812433253u + 1u;
-        _w = _z * 1812433253u + 1u;
-        if ((_x | _y | _z | _w) == 0) _w = 1;
+        _source.Seed(seed);
     }
 
     /// <summary>Saved generator state; assign to replay from that point.</summary>
     public static (uint, uint, uint, uint) state
     {
-        get => (_x, _y, _z, _w);
-        set { (_x, _y, _z, _w) = value; if ((_x | _y | _z | _w) == 0) _w = 1; }
-    }
-
-    private static uint Next()
-    {
-        uint t = _x ^ (_x << 11);
-        _x = _y; _y = _z; _z = _w;
-        _w = _w ^ (_w >> 19) ^ t ^ (t >> 8);
-        return _w;
+        get => _source.State;
+        set => _source.State = value;
     }
 
     /// <summary>An integer in [min, max); returns min when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
-    {
-        if (maxExclusive <= minInclusive) return minInclusive;
-        ulong span = (ulong)((long)maxExclusive - minInclusive);
-        return (int)(minInclusive + (long)(Next() % span));
-    }
+    public static int Range(int minInclusive, int maxExclusive) => _source.Range(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float minInclusive, float maxInclusive) =>
-        minInclusive + (maxInclusive - minInclusive) * value;
+    public static float Range(float minInclusive, float maxInclusive) => _source.Range(minInclusive, maxInclusive);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float value => (Next() & 0x7FFFFFu) / (float)0x7FFFFF;
+    public static float value => _source.Value();
 
     public static Vector2 insideUnitCircle
     {

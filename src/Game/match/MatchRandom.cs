@@ -10,17 +10,11 @@ namespace KelGame.Match;
 /// </summary>
 public static class MatchRandom
 {
-    private static uint _x, _y, _z, _w = 1;
+    // Until a level seeds it, the state every xorshift starts from.
+    private static XorShift128 _source = new() { State = (0, 0, 0, 1) };
 
     /// <summary>Restarts the sequence; the same seed gives the same numbers.</summary>
-    public static void Seed(int seed)
-    {
-        _x = (uint)seed;
-        _y = _x * 1812433253u + 1u;
-        _z = _y * 1812433253u + 1u;
-        _w = _z * 1812433253u + 1u;
-        if ((_x | _y | _z | _w) == 0) _w = 1;
-    }
+    public static void Seed(int seed) => _source.Seed(seed);
 
     /// <summary>The seed of a level: the run's seed mixed with the mode, the level and the daily date.</summary>
     public static int LevelSeed(int runSeed, MatchGameMode mode, int levelIndex, DateTime daily)
@@ -34,23 +28,9 @@ public static class MatchRandom
         }
     }
 
-    private static uint Next()
-    {
-        uint t = _x ^ (_x << 11);
-        _x = _y; _y = _z; _z = _w;
-        _w = _w ^ (_w >> 19) ^ t ^ (t >> 8);
-        return _w;
-    }
-
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
-    {
-        if (maxExclusive <= minInclusive) return minInclusive;
-        ulong span = (ulong)((long)maxExclusive - minInclusive);
-        return (int)(minInclusive + (long)(Next() % span));
-    }
+    public static int Range(int minInclusive, int maxExclusive) => _source.Range(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float minInclusive, float maxInclusive) =>
-        minInclusive + (maxInclusive - minInclusive) * ((Next() & 0x7FFFFFu) / (float)0x7FFFFF);
+    public static float Range(float minInclusive, float maxInclusive) => _source.Range(minInclusive, maxInclusive);
 }

@@ -4,8 +4,9 @@ using Platform.Assets;
 namespace Platform.Sdk;
 
 /// <summary>
-/// The store's price list, read from the content file "Sdk/billing_prices" in the resources folder: an object
-/// whose keys are billing point ids and whose values hold "price" (the shown text) and "usd".
+/// The store's product list, read from the content file "Sdk/billing_prices" in the resources folder: an object
+/// whose keys are billing point ids and whose values hold "title" (the product's name in the store), "price"
+/// (the shown text) and "usd".
 /// </summary>
 public static class BillingPrices
 {
@@ -40,14 +41,19 @@ public static class BillingPrices
     }
 
     /// <summary>The price text of one billing point, or "" when the list has none.</summary>
-    public static string PriceOf(string json, int billingId)
+    public static string PriceOf(string json, int billingId) => TextOf(json, billingId, "price");
+
+    /// <summary>The store's name of one billing point, or "" when the list has none.</summary>
+    public static string TitleOf(string json, int billingId) => TextOf(json, billingId, "title");
+
+    private static string TextOf(string json, int billingId, string member)
     {
         try
         {
             using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty(billingId.ToString(System.Globalization.CultureInfo.InvariantCulture), out var e)
-                && e.ValueKind == JsonValueKind.Object && e.TryGetProperty("price", out var p) && p.ValueKind == JsonValueKind.String)
+                && e.ValueKind == JsonValueKind.Object && e.TryGetProperty(member, out var p) && p.ValueKind == JsonValueKind.String)
                 return p.GetString() ?? "";
         }
         catch (JsonException) { }

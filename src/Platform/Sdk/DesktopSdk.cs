@@ -139,7 +139,8 @@ public static class DesktopSdk
             SdkMessages.Post("onPaymentFail", id);
             return;
         }
-        EnsureOverlay().ShowPayment(billingId, BillingPrices.PriceOf(BillingPrices.LoadJson(), billingId));
+        string list = BillingPrices.LoadJson();
+        EnsureOverlay().ShowPayment(billingId, BillingPrices.TitleOf(list, billingId), BillingPrices.PriceOf(list, billingId));
     }
 
     internal static void RewardedAdClosed(SdkOverlay o)

@@ -107,12 +107,14 @@ public sealed class SdkOverlay : Behaviour
         ButtonAt(panel, CloseButton, new Vector2(0, -120), "Close", new Color(0.35f, 0.37f, 0.44f, 1f), () => DesktopSdk.InterstitialClosed(this));
     }
 
-    internal void ShowPayment(int billingId, string price)
+    internal void ShowPayment(int billingId, string title, string price)
     {
         OpenDialog(SdkDialogKind.Payment, PayPanelColor, out var panel);
         BillingId = billingId;
         Label(panel, "Title", new Vector2(0, 130), new Vector2(520, 60), "Confirm purchase", 38, Ink);
-        Label(panel, "Body", new Vector2(0, 60), new Vector2(520, 44), "Item " + billingId.ToString(CultureInfo.InvariantCulture), 30, Ink);
+        // A product the store list does not name is still told apart by its id.
+        string name = title.Length > 0 ? title : "Product " + billingId.ToString(CultureInfo.InvariantCulture);
+        Label(panel, "Body", new Vector2(0, 60), new Vector2(520, 44), name, 30, Ink);
         Label(panel, "Price", new Vector2(0, 10), new Vector2(520, 44), price.Length == 0 ? "(no price)" : price, 30, new Color(0.1f, 0.5f, 0.2f, 1f));
         ButtonAt(panel, PayButton, new Vector2(-170, -120), "Pay", new Color(0.2f, 0.62f, 0.3f, 1f), () => DesktopSdk.PaymentAnswered(this, "onPaymentSuccess"));
         ButtonAt(panel, CancelButton, new Vector2(0, -120), "Cancel", new Color(0.45f, 0.47f, 0.54f, 1f), () => DesktopSdk.PaymentAnswered(this, "onPaymentCanceled"));

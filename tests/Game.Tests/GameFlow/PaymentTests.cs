@@ -231,6 +231,17 @@ public sealed class PaymentTests : GameStateFixture
     }
 
     [Fact]
+    public void The_stores_dialog_names_every_product_as_the_catalogue_does()
+    {
+        string list = BillingPrices.LoadJson();
+        foreach (var point in Gm.GameConfig!.mBillingPointConfig_.mDatas_)
+        {
+            Assert.Equal(point.mName_, BillingPrices.TitleOf(list, point.mBillingPointID_));
+            Assert.NotEqual("", BillingPrices.PriceOf(list, point.mBillingPointID_));
+        }
+    }
+
+    [Fact]
     public void A_rewarded_ad_through_the_sdks_dialog_reports_its_end_to_the_one_handler()
     {
         QuenSdk.Instance.Init();

@@ -81,7 +81,10 @@ internal sealed class RoomHost : IDisposable
     public int Count(string name) => Raised.Count(r => r.Name == name);
 
     /// <summary>A screen point where the ray from the room camera meets the group before anything else.</summary>
-    public Vector2 PointOn(RoomItemGroup group)
+    public Vector2 PointOn(RoomItemGroup group) => PointOn(M, group);
+
+    /// <summary>The same for any live controller (the main menu's own, say).</summary>
+    public static Vector2 PointOn(Manager_RoomDecoration M, RoomItemGroup group)
     {
         var cam = M.RoomCamera!;
         foreach (var item in group.mRoomItemsList_.Where(i => !(group.mDontChangeColorItemsSet_?.Contains(i) ?? false)).Concat(group.mRoomItemsList_))

@@ -115,14 +115,29 @@ public sealed class SdkStandInTests : IDisposable
         sdk.CallStatic("pay", 12);
         host.RunFrames(1);
         Assert.Equal(SdkDialogKind.Payment, DesktopSdk.OpenDialog);
-        var price = DesktopSdk.Overlay!.transform.Find("SdkDialog/Panel/Price")!.GetComponent<Text>()!;
-        Assert.Equal("$6.99", price.text);
+        Assert.Equal("Lucky box pack", PanelText("Body"));
+        Assert.Equal("$6.99", PanelText("Price"));
         Assert.Empty(listener.Got);
 
         host.Click(CenterOf(button));
         host.RunFrames(2);
         Assert.Equal(new[] { (message, "12") }, listener.Got);
         Assert.Equal(SdkDialogKind.None, DesktopSdk.OpenDialog);
+    }
+
+    private static string PanelText(string label) =>
+        DesktopSdk.Overlay!.transform.Find("SdkDialog/Panel/" + label)!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void PaymentOfAProductTheStoreListLacksShowsItsId()
+    {
+        var host = Host();
+        Listener();
+        using var sdk = new AndroidJavaClass(DesktopSdk.EngineClassName);
+        sdk.CallStatic("pay", 404);
+        host.RunFrames(1);
+        Assert.Equal("Product 404", PanelText("Body"));
+        Assert.Equal("(no price)", PanelText("Price"));
     }
 
     [Fact]
