@@ -221,6 +221,8 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, false, 0f)]
+    [InlineData(50, false, 50 / 2500f)]
     [InlineData(349, false, 349 / 2500f)]
     [InlineData(350, true, 350 / 2500f)]
     [InlineData(2600, true, 1f)]
@@ -235,7 +237,11 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(usable, w.Btn_Pay!.interactable);
         Assert.Equal(usable, w.Text_Price!.gameObject.activeSelf);
         Assert.Equal(!usable, w.Text_Pay!.gameObject.activeSelf);
-        Assert.Equal(fill, w.Img_Gold_bar!.fillAmount, 3);
+        // The drawn pill covers that share of the track inside the frame.
+        var bar = w.Img_Gold_bar!.rectTransform;
+        float track = ((RectTransform)bar.parent!).rect.width - 12f;
+        Assert.Equal(fill, bar.rect.width / track, 3);
+        Assert.Equal(6f, bar.offsetMin.x, 3);
     }
 
     [Fact]
