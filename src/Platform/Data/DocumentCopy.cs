@@ -35,8 +35,13 @@ internal sealed class DocumentCopy
 
     private void CopyFields(object source, object target, TypePlan plan)
     {
-        foreach (var f in plan.Fields) f.Field.SetValue(target, Copy(f.Field.GetValue(source), f.Plan));
+        plan.FastFieldCopier?.Invoke(this, source, target);
+        foreach (var f in plan.DeepFields) f.Field.SetValue(target, Copy(f.Field.GetValue(source), f.Plan));
     }
+
+    /// <summary>An engine object's stand-in in the copy: itself unless it was mapped.</summary>
+    internal EngineObject? MapReference(EngineObject? value) =>
+        value != null && _done.TryGetValue(value, out var self) ? (EngineObject)self : value;
 
     private object? Copy(object? value, TypePlan declared)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Platform.Assets;
 using Platform.Objects;
@@ -49,6 +50,52 @@ internal sealed class TypePlan
 
     private IReadOnlyList<FieldPlan>? _required;
     private IReadOnlyList<FieldPlan>? _fields;
+
+    /// <summary>
+    /// For a class: copies in one compiled step every field whose value is its own copy (numbers, strings, plain
+    /// structs) or an engine object (mapped through the copy); null when there is none. Reflection's boxing per
+    /// field made copies of big components slow.
+    /// </summary>
+    internal Action<DocumentCopy, object, object>? FastFieldCopier => (_copier ??= BuildFastCopier()).Copy;
+
+    /// <summary>The fields <see cref="FastFieldCopier"/> leaves out: those that need a deep copy.</summary>
+    public IReadOnlyList<FieldPlan> DeepFields => (_copier ??= BuildFastCopier()).Deep;
+
+    private sealed record CopierParts(Action<DocumentCopy, object, object>? Copy, IReadOnlyList<FieldPlan> Deep);
+    private CopierParts? _copier;
+
+    private static bool CopiesAsItself(FieldInfo f) =>
+        (f.FieldType.IsValueType || f.FieldType == typeof(string)) && PlainValues.Is(f.FieldType);
+
+    private static bool IsFast(FieldInfo f) => CopiesAsItself(f) || typeof(EngineObject).IsAssignableFrom(f.FieldType);
+
+    private CopierParts BuildFastCopier()
+    {
+        if (Type.IsValueType) return new CopierParts(null, Fields);
+        var fast = Fields.Where(f => IsFast(f.Field)).ToList();
+        var deep = Fields.Where(f => !IsFast(f.Field)).ToArray();
+        if (fast.Count == 0) return new CopierParts(null, deep);
+        var copier = Expression.Parameter(typeof(DocumentCopy), "copier");
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var s = Expression.Variable(Type, "s");
+        var d = Expression.Variable(Type, "d");
+        var map = typeof(DocumentCopy).GetMethod(nameof(DocumentCopy.MapReference), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var body = new List<Expression>
+        {
+            Expression.Assign(s, Expression.Convert(src, Type)),
+            Expression.Assign(d, Expression.Convert(dst, Type)),
+        };
+        foreach (var f in fast)
+        {
+            Expression value = Expression.Field(s, f.Field);
+            if (!CopiesAsItself(f.Field))
+                value = Expression.Convert(Expression.Call(copier, map, value), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f.Field), value));
+        }
+        var lambda = Expression.Lambda<Action<DocumentCopy, object, object>>(Expression.Block(new[] { s, d }, body), copier, src, dst);
+        return new CopierParts(lambda.Compile(), deep);
+    }
 
     private Dictionary<string, FieldPlan>? _byKey;
 

@@ -48,6 +48,31 @@ public sealed class CopyHolder : Behaviour
     public int Counter { get => _counter; set => _counter = value; }
 }
 
+public enum CopyMood { Calm, Busy }
+
+public struct CopyLabel
+{
+    public string text;
+    public int size;
+}
+
+public class CopyBase : Behaviour
+{
+    [SerializeField] private float _speed;
+    public float Speed { get => _speed; set => _speed = value; }
+}
+
+// Plain values and references straight in fields: the copy takes them in one compiled step.
+public sealed class CopyDirect : CopyBase
+{
+    public CopyMood mood;
+    public CopyLabel label;
+    public string? title;
+    public Transform? inside;
+    public GameObject? outside;
+    public CopyDirect? self;
+}
+
 /// <summary>A copy keeps exactly the fields a document can fill, deep-copied, with references into the template remapped.</summary>
 public sealed class TemplateCopyRuleTests : IDisposable
 {
@@ -140,5 +165,32 @@ public sealed class TemplateCopyRuleTests : IDisposable
         Assert.Same(c.transform.Find("Kid")!.gameObject, c.lone!.about);
         Assert.Same(c.transform, c.ByIndex[1]);
         Assert.Same(c.transform.Find("Kid"), ((CopyWait)c.steps[0]).until);
+    }
+
+    [Fact]
+    public void PlainFieldsAndDirectReferencesCopyWithTheirMappingAlsoFromABaseClass()
+    {
+        var go = new GameObject("Direct");
+        var kid = new GameObject("Kid");
+        kid.transform.SetParent(go.transform, false);
+        var elsewhere = new GameObject("Elsewhere");
+        var d = go.AddComponent<CopyDirect>();
+        d.Speed = 2.5f;
+        d.mood = CopyMood.Busy;
+        d.label = new CopyLabel { text = "hello", size = 12 };
+        d.title = "title";
+        d.inside = kid.transform;
+        d.outside = elsewhere;
+        d.self = d;
+
+        var c = EngineObject.Instantiate(go).GetComponent<CopyDirect>()!;
+        Assert.Equal(2.5f, c.Speed);
+        Assert.Equal(CopyMood.Busy, c.mood);
+        Assert.Equal("hello", c.label.text);
+        Assert.Equal(12, c.label.size);
+        Assert.Equal("title", c.title);
+        Assert.Same(c.transform.Find("Kid"), c.inside);
+        Assert.Same(elsewhere, c.outside);
+        Assert.Same(c, c.self);
     }
 }
