@@ -33,9 +33,10 @@ public static class DemoAnimParts
         // The labels sit on small dark chips so they read over the bright art.
         DemoUi.Picture(root, "Event chip", EventLabelCenter, new Vector2(176, 30), "UI/PanelDark");
         DemoUi.Picture(root, "SDK chip", SdkLabelCenter, new Vector2(176, 30), "UI/PanelDark");
-        var eventLabel = Label(root, "Event label", EventLabelCenter, new Vector2(170, 28), "", 17, new Color(1f, 0.88f, 0.4f, 1f));
-        var sdkLabel = Label(root, "SDK label", SdkLabelCenter, new Vector2(170, 28), "SDK: -", 15, Color.white);
-        eventLabel.fontStyle = sdkLabel.fontStyle = FontStyle.Bold;
+        var eventLabel = DemoUi.TextOn(DemoUi.Node(root, "Event label", EventLabelCenter, new Vector2(170, 28)), "", 17,
+            new Color(1f, 0.88f, 0.4f, 1f), bold: true);
+        var sdkLabel = DemoUi.TextOn(DemoUi.Node(root, "SDK label", SdkLabelCenter, new Vector2(170, 28)), "SDK: -", 15, Color.white,
+            bold: true);
 
         BuildChest(eventLabel);
         BuildFountain();
@@ -137,7 +138,7 @@ public static class DemoAnimParts
 
     private static void BuildLuckyBox(Transform root)
     {
-        var rt = Node(root, "Lucky box", LuckyBoxBottom, new Vector2(120, 120));
+        var rt = DemoUi.Node(root, "Lucky box", LuckyBoxBottom, new Vector2(120, 120));
         rt.pivot = new Vector2(0.5f, 0f);
         var g = rt.gameObject.AddComponent<SkeletonGraphic>();
         g.skeletonDataAsset = Resources.Load<SkeletonDataAsset>("Skeletons/LuckyBox");
@@ -167,28 +168,5 @@ public static class DemoAnimParts
         g.SetKeys(new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(Color.white, 1f) },
             new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f) });
         return g;
-    }
-
-    private static RectTransform Node(Transform parent, string name, Vector2 center, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = Vector2.zero;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = center;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string text, int fontSize, Color color)
-    {
-        var t = Node(parent, name, center, size).gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
     }
 }

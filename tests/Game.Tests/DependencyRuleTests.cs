@@ -11,16 +11,9 @@ namespace Game.Tests;
 /// </summary>
 public partial class DependencyRuleTests
 {
-    static string Repo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Game.sln")))
-                return dir.FullName;
-        throw new DirectoryNotFoundException("Game.sln above " + AppContext.BaseDirectory);
-    }
 
     static IEnumerable<string> Sources(string folder) =>
-        Directory.EnumerateFiles(Path.Combine(Repo(), folder), "*.cs", SearchOption.AllDirectories)
+        Directory.EnumerateFiles(Path.Combine(Checkout.Root(), folder), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)
                         && !f.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar))
             .OrderBy(f => f, StringComparer.Ordinal);
@@ -110,7 +103,7 @@ public partial class DependencyRuleTests
     static List<string> Offences(IEnumerable<string> files, Func<string, IEnumerable<string>> names)
     {
         var found = new List<string>();
-        string repo = Repo();
+        string repo = Checkout.Root();
         foreach (var file in files)
         {
             string[] lines = CodeOnly(File.ReadAllText(file)).Split('\n');
@@ -157,7 +150,7 @@ public partial class DependencyRuleTests
     [Fact]
     public void Refresh_event_names_come_from_their_constants_class()
     {
-        string constants = Path.Combine(Repo(), "src", "Game", "presentation", "windows", "RefreshEvents.cs");
+        string constants = Path.Combine(Checkout.Root(), "src", "Game", "presentation", "windows", "RefreshEvents.cs");
         var names = new HashSet<string>(Regex.Matches(File.ReadAllText(constants), "= \"([^\"]+)\";").Select(m => m.Groups[1].Value));
         Assert.Contains("UI_RefreshGold", names);
         var found = new List<string>();
@@ -171,7 +164,7 @@ public partial class DependencyRuleTests
                     continue;
                 bool known = Regex.Matches(line, "\"([A-Za-z_]+)\"").Any(m => names.Contains(m.Groups[1].Value));
                 if (known || LiteralRaise().IsMatch(line))
-                    found.Add($"{Path.GetRelativePath(Repo(), file)}:{n + 1}: {line}");
+                    found.Add($"{Path.GetRelativePath(Checkout.Root(), file)}:{n + 1}: {line}");
             }
         }
         Assert.True(found.Count == 0, "refresh-event names written as text (use Kel.RefreshEvents):\n" + string.Join("\n", found));

@@ -8,35 +8,17 @@ namespace CardLevelGen;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => AuthoringTool.Run("CardLevelGen", args, Generate);
+
+    static int Generate(string content, bool check)
     {
-        string? content = null;
-        bool check = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
-            else if (args[i] == "--check") check = true;
-            else
-            {
-                Console.Error.WriteLine("usage: CardLevelGen [--content DIR] [--check]");
-                return 2;
-            }
-        }
-        content ??= FindContent();
-        if (content == null)
-        {
-            Console.Error.WriteLine("CardLevelGen: no content folder found; pass --content DIR");
-            return 2;
-        }
         int failed = 0;
         string dir = Path.Combine(content, "Resources", CardLevelPlans.Folder);
         foreach (var level in CardLevelPlans.All())
         {
-            var errors = CardLevelValidator.Validate(level);
-            if (errors.Count > 0)
+            if (!AuthoringTool.Accept(level.mName_, CardLevelValidator.Validate(level)))
             {
                 failed++;
-                foreach (var e in errors) Console.Error.WriteLine($"{level.mName_}: {e}");
                 continue;
             }
             var spec = level.mLevelSpecificConfigList_[0];
@@ -46,22 +28,6 @@ public static class Program
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, level.mName_ + ".json"), CardLevelWriter.Write(level));
         }
-        if (failed > 0)
-        {
-            Console.Error.WriteLine($"CardLevelGen: {failed} level(s) refused");
-            return 1;
-        }
-        return 0;
-    }
-
-    static string? FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-            {
-                string c = Path.Combine(d.FullName, "content");
-                if (File.Exists(Path.Combine(d.FullName, "Game.sln")) && Directory.Exists(c)) return c;
-            }
-        return null;
+        return AuthoringTool.Finish("CardLevelGen", failed);
     }
 }

@@ -40,7 +40,7 @@ public static class Program
             }
         }
         if (levels.Count == 0) levels.AddRange(new[] { "peaks", "pyramid", "field" });
-        string content = FindContent() ?? throw new DirectoryNotFoundException("content/");
+        string content = AuthoringTool.FindContent() ?? throw new DirectoryNotFoundException("content/");
         Console.WriteLine("level     result        moves  collected  turned  play-s  frame-ms(mean/max)");
         foreach (var name in levels)
         {
@@ -114,15 +114,4 @@ public static class Program
     }
 
     static string Line(float t, string action) => t.ToString("F3", CultureInfo.InvariantCulture) + " " + action;
-
-    static string? FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-            {
-                string c = Path.Combine(d.FullName, "content");
-                if (File.Exists(Path.Combine(d.FullName, "Game.sln")) && Directory.Exists(c)) return c;
-            }
-        return null;
-    }
 }

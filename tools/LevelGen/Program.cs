@@ -1,3 +1,4 @@
+using KelGame;
 using KelGame.Match;
 using Platform.Data;
 
@@ -9,26 +10,10 @@ namespace LevelGen;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => AuthoringTool.Run("LevelGen", args, Generate);
+
+    static int Generate(string content, bool check)
     {
-        string? content = null;
-        bool check = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
-            else if (args[i] == "--check") check = true;
-            else
-            {
-                Console.Error.WriteLine("usage: LevelGen [--content DIR] [--check]");
-                return 2;
-            }
-        }
-        content ??= FindContent();
-        if (content == null)
-        {
-            Console.Error.WriteLine("LevelGen: no content folder found; pass --content DIR");
-            return 2;
-        }
         var faces = Faces(content);
         if (faces.Count == 0)
         {
@@ -45,11 +30,9 @@ public static class Program
             // that it shows as many kinds as planned. A daily level can be played at any point of the journey.
             var given = p < 40 ? collections.For(p) : new List<string>();
             var level = Build(plan, faces.Where(f => !given.Contains(f)).ToList());
-            var errors = MatchLevelValidator.Validate(level, faces);
-            if (errors.Count > 0)
+            if (!AuthoringTool.Accept(plan.Name, MatchLevelValidator.Validate(level, faces)))
             {
                 failed++;
-                foreach (var e in errors) Console.Error.WriteLine($"{plan.Name}: {e}");
                 continue;
             }
             int tiles = level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Sum(g => MatchLevelValidator.AllRecords(g).Count());
@@ -69,12 +52,7 @@ public static class Program
             File.WriteAllText(Path.Combine(dir, plan.Name + ".json"), DocumentSerializer.Write(level));
         }
         if (!check) WriteSpriteTable(content, faces);
-        if (failed > 0)
-        {
-            Console.Error.WriteLine($"LevelGen: {failed} level(s) refused");
-            return 1;
-        }
-        return 0;
+        return AuthoringTool.Finish("LevelGen", failed);
     }
 
     internal static MatchLevelConfig Build(LevelPlan plan, IReadOnlyCollection<string> faces)
@@ -120,20 +98,5 @@ public static class Program
         w.WriteLine("  }");
         w.WriteLine("}");
         File.WriteAllText(Path.Combine(content, "Resources", "MatchItemsSpriteConfig.json"), w.ToString());
-    }
-
-    private static string? FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            var d = new DirectoryInfo(start);
-            while (d != null)
-            {
-                var c = Path.Combine(d.FullName, "content");
-                if (Directory.Exists(Path.Combine(c, "Resources"))) return c;
-                d = d.Parent;
-            }
-        }
-        return null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using KelGame;
 using KelGame.Match;
 using Platform.Hosting;
 using Platform.Scenes;
@@ -42,7 +43,7 @@ public static class Program
             }
         }
         if (normal.Count == 0 && daily.Count == 0) { normal.AddRange(Range("1-40")); daily.AddRange(Range("1-31")); }
-        string content = FindContent() ?? throw new DirectoryNotFoundException("content/");
+        string content = AuthoringTool.FindContent() ?? throw new DirectoryNotFoundException("content/");
         if (bench) return LoadBench.Run(content, DataDir, 8);
         if (script != null) return ScriptWriter.Write(content, DataDir, normal.Count > 0 ? normal[0] : 1, seed, stop ?? "full", script);
         Console.WriteLine("level        result  moves props(rc/rb/sh) tiles  play-s  load-ms  frame-ms(mean/max)  steady-B/frame");
@@ -123,13 +124,5 @@ public static class Program
         var parts = s.Split('-');
         int a = int.Parse(parts[0], CultureInfo.InvariantCulture), b = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a;
         for (int i = a; i <= b; i++) yield return i;
-    }
-
-    private static string? FindContent()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-                if (Directory.Exists(Path.Combine(d.FullName, "content", "StreamingAssets"))) return Path.Combine(d.FullName, "content");
-        return null;
     }
 }

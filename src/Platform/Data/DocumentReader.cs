@@ -60,23 +60,7 @@ internal sealed class DocumentReader
     // ---- document level ---------------------------------------------------------------------------------
 
     /// <summary>Parses text; a syntax error (a truncated file, say) becomes one error with its line.</summary>
-    public JsonDocument? Parse(string json)
-    {
-        try
-        {
-            return JsonDocument.Parse(json, ParseOptions);
-        }
-        catch (JsonException e)
-        {
-            ErrorAt("", $"invalid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}");
-            return null;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            ErrorAt("", $"invalid JSON: {e.Message}");
-            return null;
-        }
-    }
+    public JsonDocument? Parse(string json) => Parsed(() => JsonDocument.Parse(json, ParseOptions));
 
     /// <summary>Parses a file's bytes: UTF-8 straight away (no copy through text), UTF-16 by its byte-order mark.</summary>
     public JsonDocument? Parse(byte[] bytes)
@@ -90,9 +74,14 @@ internal sealed class DocumentReader
             return null;
         }
 
+        return Parsed(() => JsonDocument.Parse(bytes.AsMemory(start), ParseOptions));
+    }
+
+    private JsonDocument? Parsed(Func<JsonDocument> parse)
+    {
         try
         {
-            return JsonDocument.Parse(bytes.AsMemory(start), ParseOptions);
+            return parse();
         }
         catch (JsonException e)
         {

@@ -197,12 +197,7 @@ public sealed class Texture2D : Texture
             EngineLog.LogError($"Texture2D.LoadImage '{name}': {error ?? "not a readable image"}");
             return false;
         }
-        width = w;
-        height = h;
-        _pixels = px;
-        _sourcePath = null;
-        ReleaseNative();
-        contentVersion++;
+        ReplacePixels(w, h, px);
         return true;
     }
 

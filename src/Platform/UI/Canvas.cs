@@ -279,7 +279,8 @@ public sealed class Canvas : Behaviour, IRenderCanvas
 
     private readonly Vector3[] corners = new Vector3[4];
 
-    private int PushClip(RectTransform rt, int parentClip, Camera? cam)
+    // The screen-space bounds of a rect transform's corners (its world corners when there is no camera).
+    private (float xMin, float yMin, float xMax, float yMax) ScreenBounds(RectTransform rt, Camera? cam)
     {
         rt.GetWorldCorners(corners);
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
@@ -289,6 +290,12 @@ public sealed class Canvas : Behaviour, IRenderCanvas
             xMin = Mathf.Min(xMin, p.x); yMin = Mathf.Min(yMin, p.y);
             xMax = Mathf.Max(xMax, p.x); yMax = Mathf.Max(yMax, p.y);
         }
+        return (xMin, yMin, xMax, yMax);
+    }
+
+    private int PushClip(RectTransform rt, int parentClip, Camera? cam)
+    {
+        var (xMin, yMin, xMax, yMax) = ScreenBounds(rt, cam);
         if (parentClip >= 0)
         {
             var pr = clipRects[parentClip];
@@ -303,14 +310,7 @@ public sealed class Canvas : Behaviour, IRenderCanvas
 
     private bool Overlaps(RectTransform rt, Rect clip, Camera? cam)
     {
-        rt.GetWorldCorners(corners);
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        for (int i = 0; i < 4; i++)
-        {
-            var p = cam == null ? corners[i] : cam.WorldToScreenPoint(corners[i]);
-            xMin = Mathf.Min(xMin, p.x); yMin = Mathf.Min(yMin, p.y);
-            xMax = Mathf.Max(xMax, p.x); yMax = Mathf.Max(yMax, p.y);
-        }
+        var (xMin, yMin, xMax, yMax) = ScreenBounds(rt, cam);
         return xMax >= clip.xMin && xMin <= clip.xMax && yMax >= clip.yMin && yMin <= clip.yMax;
     }
 

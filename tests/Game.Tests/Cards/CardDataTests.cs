@@ -62,7 +62,7 @@ public class CardDataTests
     [InlineData("CardLevel_Field", 38)]
     public void The_shipped_levels_read_back_whole_with_their_shared_cover_links(string name, int cards)
     {
-        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = CardHost.ContentRoot(), LogToStandardError = false });
+        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = Checkout.Content(), LogToStandardError = false });
         var level = Resources.Load<LevelConfig>(CardLevelPlans.Folder + "/" + name);
         Assert.NotNull(level);
         Assert.Empty(CardLevelValidator.Validate(level!));
@@ -74,6 +74,6 @@ public class CardDataTests
         // The generator still writes what is shipped.
         var fresh = CardLevelPlans.All().Single(l => l.mName_ == name);
         Assert.Equal(CardLevelWriter.Write(fresh),
-            File.ReadAllText(Path.Combine(CardHost.ContentRoot(), "Resources", CardLevelPlans.Folder, name + ".json")));
+            File.ReadAllText(Path.Combine(Checkout.Content(), "Resources", CardLevelPlans.Folder, name + ".json")));
     }
 }

@@ -54,7 +54,7 @@ public class CardDiagnosticsTests
     [Fact]
     public void The_renderer_test_logs_the_texture_rectangles_of_its_three_pictures()
     {
-        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = CardHost.ContentRoot(), LogToStandardError = false });
+        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = Checkout.Content(), LogToStandardError = false });
         var lines = new List<string>();
         void Log(LogLevel level, string text) => lines.Add(text);
         EngineLog.Logged += Log;

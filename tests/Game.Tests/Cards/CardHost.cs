@@ -24,7 +24,7 @@ internal sealed class CardHost : IDisposable
     public static CardHost Start(string? level = "Cards/Levels/CardLevel_Peaks", int seed = 11, Func<LevelConfig?>? make = null, bool runDeal = true)
     {
         SceneRegistry.Register("Tests/Empty", _ => { });
-        var host = HeadlessHost.Start(new EngineOptions { ContentRoot = ContentRoot(), LogToStandardError = false, Seed = seed }, "Tests/Empty");
+        var host = HeadlessHost.Start(new EngineOptions { ContentRoot = Checkout.Content(), LogToStandardError = false, Seed = seed }, "Tests/Empty");
         var h = new CardHost(host);
         EngineLog.Logged += h.OnLog;
         void Loaded(Scene scene, LoadSceneMode mode)
@@ -47,16 +47,6 @@ internal sealed class CardHost : IDisposable
         Assert.True(Host.RunUntil(() => Manager_CardGame.GetInstance() is { mDealFinished_: true }, 60 * 30), "the deal did not finish");
         // Let the last flips and the stock settle.
         Host.RunSeconds(1f);
-    }
-
-    public static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Resources", "Cards"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ above " + AppContext.BaseDirectory);
     }
 
     void OnLog(LogLevel level, string text) => Log.Add(level + ": " + text);

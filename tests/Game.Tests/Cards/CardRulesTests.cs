@@ -10,7 +10,7 @@ namespace Game.Tests.Cards;
 /// <summary>The card object's own rules, on cards made from the shipped template.</summary>
 public class CardRulesTests : IDisposable
 {
-    readonly HeadlessHost _host = HeadlessHost.Start(new EngineOptions { ContentRoot = CardHost.ContentRoot(), LogToStandardError = false });
+    readonly HeadlessHost _host = HeadlessHost.Start(new EngineOptions { ContentRoot = Checkout.Content(), LogToStandardError = false });
     readonly CardsStyleConfig _style = Resources.Load<CardsStyleConfig>("Cards/CardsStyleConfig")!;
 
     public void Dispose() => _host.Dispose();

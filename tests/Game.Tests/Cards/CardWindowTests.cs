@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Platform.Imaging;
 using Platform.Mathematics;
 
@@ -14,7 +13,7 @@ public class CardWindowTests
         try
         {
             string shot = Path.Combine(dir.FullName, "deal.png");
-            var (code, output) = RunProgram("--cards", "pyramid", "--seed", "3", "--data-dir", Path.Combine(dir.FullName, "data"),
+            var (code, output) = Checkout.RunProgram("--cards", "pyramid", "--seed", "3", "--data-dir", Path.Combine(dir.FullName, "data"),
                 "--fixed-dt", "0.016666", "--fast", "--window", "360x640", "--frames", "660", "--screenshot", shot);
             Assert.True(code == 0 && File.Exists(shot), "the program failed (" + code + "):\n" + output);
             var image = PngDecoder.Decode(File.ReadAllBytes(shot));
@@ -34,24 +33,5 @@ public class CardWindowTests
         {
             dir.Delete(true);
         }
-    }
-
-    static (int code, string output) RunProgram(params string[] args)
-    {
-        string config = AppContext.BaseDirectory.Contains(Path.DirectorySeparatorChar + "Debug" + Path.DirectorySeparatorChar) ? "Debug" : "Release";
-        string app = Path.Combine(Path.GetDirectoryName(CardHost.ContentRoot())!, "src", "App", "bin", config, "net10.0", "App.dll");
-        if (!File.Exists(app)) throw new FileNotFoundException("build the solution first: no program at " + app);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(app);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -7,12 +7,13 @@ using Platform.Scenes;
 
 namespace Game.Tests.Foundation;
 
-public sealed class GameVariablesTests : IDisposable
+/// <summary>The engine on the "variables" fixture with its first scene loaded; what it logs, as "Level line".</summary>
+public abstract class VariablesFixture : IDisposable
 {
-    readonly List<string> _log = new();
+    protected readonly List<string> _log = new();
     readonly HeadlessHost _host;
 
-    public GameVariablesTests()
+    protected VariablesFixture()
     {
         Platform.EngineLog.Logged += OnLogged;
         _host = TestFixtures.HostWithFirstScene(TestFixtures.Folder("variables"));
@@ -24,8 +25,12 @@ public sealed class GameVariablesTests : IDisposable
     {
         Platform.EngineLog.Logged -= OnLogged;
         _host.Dispose();
+        GC.SuppressFinalize(this);
     }
+}
 
+public sealed class GameVariablesTests : VariablesFixture
+{
     static GameVariablesManager Vars => GameVariablesManager.GetInstance()!;
 
     [Fact]
@@ -136,25 +141,8 @@ public sealed class GameVariablesTests : IDisposable
     }
 }
 
-public sealed class GameProtoObjectsTests : IDisposable
+public sealed class GameProtoObjectsTests : VariablesFixture
 {
-    readonly List<string> _log = new();
-    readonly HeadlessHost _host;
-
-    public GameProtoObjectsTests()
-    {
-        Platform.EngineLog.Logged += OnLogged;
-        _host = TestFixtures.HostWithFirstScene(TestFixtures.Folder("variables"));
-    }
-
-    void OnLogged(LogLevel level, string line) => _log.Add(level + " " + line);
-
-    public void Dispose()
-    {
-        Platform.EngineLog.Logged -= OnLogged;
-        _host.Dispose();
-    }
-
     static GameProtoObjectsManager Protos => GameProtoObjectsManager.GetInstance()!;
 
     [Fact]

@@ -31,16 +31,24 @@ public sealed class LocalizedLabelTests : IDisposable
         _host.Dispose();
     }
 
-    static (Text label, LocalizerPlainText localizer) Label(string key, string initial = "", bool active = true)
+    static (Text label, LocalizerPlainText localizer) Label(string key, string initial = "", bool active = true) =>
+        Localized<Text, LocalizerPlainText>("label", key, initial, active);
+
+    static (RichTextLabel label, LocalizerRichText localizer) RichLabel(string key) =>
+        Localized<RichTextLabel, LocalizerRichText>("rich", key, "", true);
+
+    // The key is set behind the setter so that the first enable is what fills the label.
+    static (TLabel label, TLocalizer localizer) Localized<TLabel, TLocalizer>(string name, string key, string initial, bool active)
+        where TLabel : Text where TLocalizer : LocalizerLabel<TLabel>
     {
-        var go = new GameObject("label", typeof(RectTransform));
+        var go = new GameObject(name, typeof(RectTransform));
         go.SetActive(false);
-        var label = go.AddComponent<Text>();
+        var label = go.AddComponent<TLabel>();
         label.text = initial;
         label.fontSize = 37;
         ((RectTransform)go.transform).sizeDelta = new Vector2(100f, 40f); // 4 characters a line
-        var localizer = go.AddComponent<LocalizerPlainText>();
-        typeof(LocalizerPlainText).GetField("_localizerTextID", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+        var localizer = go.AddComponent<TLocalizer>();
+        typeof(LocalizerLabel<TLabel>).GetField("_localizerTextID", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(localizer, key);
         go.SetActive(active);
         return (label, localizer);
@@ -116,20 +124,6 @@ public sealed class LocalizedLabelTests : IDisposable
         label.alignment = TextAnchor.UpperLeft;
         localizer.AR_force_align_right = true;
         Assert.Equal(TextAnchor.UpperLeft, label.alignment);
-    }
-
-    static (RichTextLabel label, LocalizerRichText localizer) RichLabel(string key)
-    {
-        var go = new GameObject("rich", typeof(RectTransform));
-        go.SetActive(false);
-        var label = go.AddComponent<RichTextLabel>();
-        label.fontSize = 37;
-        ((RectTransform)go.transform).sizeDelta = new Vector2(100f, 40f);
-        var localizer = go.AddComponent<LocalizerRichText>();
-        typeof(LocalizerRichText).GetField("_localizerTextID", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .SetValue(localizer, key);
-        go.SetActive(true);
-        return (label, localizer);
     }
 
     [Fact]

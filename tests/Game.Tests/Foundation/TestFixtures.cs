@@ -8,15 +8,11 @@ internal static class TestFixtures
 {
     public const string EmptyScene = "Tests/Empty";
 
+    /// <summary>A fixture folder under tests/Game.Tests/Fixtures.</summary>
     public static string Folder(string name)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "tests", "Game.Tests", "Fixtures", name);
-            if (Directory.Exists(candidate))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("tests/Game.Tests/Fixtures/" + name + " above " + AppContext.BaseDirectory);
+        string folder = Path.Combine(Checkout.Root(), "tests", "Game.Tests", "Fixtures", name);
+        return Directory.Exists(folder) ? folder : throw new DirectoryNotFoundException(folder);
     }
 
     /// <summary>Starts the engine on a content folder and loads an empty first scene, so the start-up hooks run.</summary>

@@ -29,7 +29,7 @@ public sealed class TermTableTests : IDisposable
     {
         Platform.EngineLog.Logged += OnLog;
         SceneRegistry.Register("Tests/Empty", _ => { });
-        _host = HeadlessHost.Start(new EngineOptions { ContentRoot = ContentRoot(), LogToStandardError = false }, "Tests/Empty");
+        _host = HeadlessHost.Start(new EngineOptions { ContentRoot = Checkout.Content(), LogToStandardError = false }, "Tests/Empty");
         LocalizationManager.ResetState();
     }
 
@@ -43,16 +43,6 @@ public sealed class TermTableTests : IDisposable
     void OnLog(Platform.LogLevel level, string text)
     {
         if (level != Platform.LogLevel.Log && text.StartsWith("LocalizationManager", StringComparison.Ordinal)) _problems.Add(text);
-    }
-
-    static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Resources", LocalizationManager.JsonFileName))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Resources/" + LocalizationManager.JsonFileName + " above " + AppContext.BaseDirectory);
     }
 
     static List<string> TextIdTerms()
@@ -77,7 +67,7 @@ public sealed class TermTableTests : IDisposable
         Assert.Empty(_problems); // no duplicate terms, no stray cells
 
         // An empty cell would quietly fall back to English: every language is to be complete.
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot(), "Resources", LocalizationManager.JsonFileName)));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Checkout.Content(), "Resources", LocalizationManager.JsonFileName)));
         var incomplete = doc.RootElement.GetProperty("terms").EnumerateObject()
             .Where(t => t.Value.GetArrayLength() != 2 || t.Value.EnumerateArray().Any(c => string.IsNullOrWhiteSpace(c.GetString())))
             .Select(t => t.Name).ToList();
@@ -109,7 +99,7 @@ public sealed class TermTableTests : IDisposable
         Assert.NotNull(config);
         int count = config.mGameTextKeyConfig_.mDatas_.Count;
         Assert.InRange(GameManager.DefaultLoadingTextId, 0, count - 1);
-        string json = File.ReadAllText(Path.Combine(ContentRoot(), "Resources", "GlobalGameConfig.json"));
+        string json = File.ReadAllText(Path.Combine(Checkout.Content(), "Resources", "GlobalGameConfig.json"));
         var ids = Regex.Matches(json, @"""TextIds""\s*:\s*\[([^\]]*)\]")
             .SelectMany(m => m.Groups[1].Value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             .Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();

@@ -59,7 +59,7 @@ public class LevelToolTests
     [Fact]
     public void Every_shipped_level_is_sound_and_reads_back_without_errors()
     {
-        string content = MatchHost.ContentRoot();
+        string content = Checkout.Content();
         var faces = Directory.GetFiles(Path.Combine(content, "Resources", "Sprites", "Tiles"), "*.png")
             .Select(Path.GetFileNameWithoutExtension).Where(n => n!.All(char.IsLower)).Select(n => n!).ToHashSet();
         var packs = Directory.GetDirectories(Path.Combine(content, "StreamingAssets"))
@@ -78,7 +78,7 @@ public class LevelToolTests
     }
 
     static MatchLevelConfig Shipped(int n) =>
-        DocumentSerializer.ReadFile<MatchLevelConfig>(Path.Combine(MatchHost.ContentRoot(), "StreamingAssets", $"level_{n:D3}", $"Level_{n:D3}.json")).Value!;
+        DocumentSerializer.ReadFile<MatchLevelConfig>(Path.Combine(Checkout.Content(), "StreamingAssets", $"level_{n:D3}", $"Level_{n:D3}.json")).Value!;
 
     static int Tiles(MatchLevelConfig level) => level.mLevelSpecificConfigList_[0].mGroupsConfigList_.Sum(g => MatchLevelValidator.AllRecords(g).Count());
 
@@ -100,7 +100,7 @@ public class LevelToolTests
     [Fact]
     public void A_timed_level_gives_time_for_the_tiles_it_has_and_its_own_faces_are_not_the_collection_faces_it_is_dealt()
     {
-        var config = Platform.Data.DocumentSerializer.ReadFile<KelGame.GlobalGameConfig>(Path.Combine(MatchHost.ContentRoot(), "Resources", "GlobalGameConfig.json")).Value!;
+        var config = Platform.Data.DocumentSerializer.ReadFile<KelGame.GlobalGameConfig>(Path.Combine(Checkout.Content(), "Resources", "GlobalGameConfig.json")).Value!;
         for (int n = 1; n <= 40; n++)
         {
             var level = Shipped(n);

@@ -22,16 +22,6 @@ internal sealed class MatchHost : IDisposable
 
     public Manager_MatchGame Manager => Manager_MatchGame.GetInstance() ?? throw new InvalidOperationException("no match manager");
 
-    public static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "StreamingAssets", "level_001"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ above " + AppContext.BaseDirectory);
-    }
-
     public static MatchHost Start(int levelIndex, MatchGameMode mode = MatchGameMode.eNormal, DateTime? daily = null, int seed = 7, Action<MatchGameEnvironment>? configure = null)
     {
         var env = new MatchGameEnvironment { MatchLvIndex = levelIndex, mMatchGameMode_ = mode }.UseDefaultLocator();
@@ -42,7 +32,7 @@ internal sealed class MatchHost : IDisposable
         Platform.EngineLog.Logged -= OnLog;
         Platform.EngineLog.Logged += OnLog;
         SceneRegistry.Register("Tests/Empty", _ => { });
-        var host = HeadlessHost.Start(new EngineOptions { ContentRoot = ContentRoot(), LogToStandardError = Environment.GetEnvironmentVariable("MATCH_LOG") == "1", Seed = seed }, "Tests/Empty");
+        var host = HeadlessHost.Start(new EngineOptions { ContentRoot = Checkout.Content(), LogToStandardError = Environment.GetEnvironmentVariable("MATCH_LOG") == "1", Seed = seed }, "Tests/Empty");
         var m = new MatchHost(host, env);
         env.RefreshEventRaised += (n, p) => m.Events.Add((n, p));
         env.WindowRequested += (n, _) => m.Windows.Add(n);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using KelGame;
 using KelGame.Match;
 
@@ -15,13 +14,13 @@ public class ReplayInProgramTests
         var dir = Directory.CreateTempSubdirectory("replay-");
         try
         {
-            var bot = MatchScriptWriter.Write(MatchHost.ContentRoot(), Path.Combine(dir.FullName, "bot"), Level, Seed, "win");
+            var bot = MatchScriptWriter.Write(Checkout.Content(), Path.Combine(dir.FullName, "bot"), Level, Seed, "win");
             Assert.True(bot.Frame > 0, "the bot did not win: " + bot.Reason);
             string script = Path.Combine(dir.FullName, "win.txt");
             File.WriteAllLines(script, bot.Lines);
             string data = Path.Combine(dir.FullName, "program");
 
-            var (code, output) = RunProgram("--data-dir", data, "--level", Level.ToString(), "--seed", Seed.ToString(),
+            var (code, output) = Checkout.RunProgram("--data-dir", data, "--level", Level.ToString(), "--seed", Seed.ToString(),
                 "--fixed-dt", MatchScriptWriter.FrameTime.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
                 "--fast", "--window", "180x320", "--frames", (bot.Frame + 60).ToString(), "--input", script);
             Assert.True(code == 0, "the program failed (" + code + "):\n" + output);
@@ -40,32 +39,5 @@ public class ReplayInProgramTests
         {
             dir.Delete(true);
         }
-    }
-
-    static (int code, string output) RunProgram(params string[] args)
-    {
-        string app = ProgramPath();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(app);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    /// <summary>The program built beside this test run, in the same configuration.</summary>
-    static string ProgramPath()
-    {
-        string config = AppContext.BaseDirectory.Contains(Path.DirectorySeparatorChar + "Debug" + Path.DirectorySeparatorChar) ? "Debug" : "Release";
-        string root = Path.GetDirectoryName(MatchHost.ContentRoot())!;
-        string app = Path.Combine(root, "src", "App", "bin", config, "net10.0", "App.dll");
-        if (!File.Exists(app)) throw new FileNotFoundException("build the solution first: no program at " + app);
-        return app;
     }
 }

@@ -7,21 +7,10 @@ namespace Game.Tests.Menu;
 
 public class FlyInTargetTests
 {
-    static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(content, "Resources", "UI")))
-                return content;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void Every_sign_name_a_fly_in_looks_up_is_in_a_layout_or_scene_of_the_game()
     {
-        var root = ContentRoot();
+        var root = Checkout.Content();
         var files = Directory.EnumerateFiles(Path.Combine(root, "Resources", "UI"), "*.json")
             .Concat(Directory.EnumerateFiles(Path.Combine(root, "Scenes"), "*.json", SearchOption.AllDirectories));
         var present = new HashSet<string>();

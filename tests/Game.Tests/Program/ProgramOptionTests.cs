@@ -7,24 +7,10 @@ public sealed class ProgramOptionTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("app-options-").FullName;
 
-    static string AppDll
-    {
-        get
-        {
-            string config = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            {
-                string dll = Path.Combine(d.FullName, "src", "App", "bin", config, "net10.0", "App.dll");
-                if (File.Exists(dll)) return dll;
-            }
-            throw new FileNotFoundException("the program's App.dll; build the solution first");
-        }
-    }
-
     (int Code, string Err) Run(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(AppDll);
+        info.ArgumentList.Add(Checkout.ProgramDll());
         foreach (string a in args) info.ArgumentList.Add(a);
         // Never the real player's folder, and no display: a window would fail differently from a bad option.
         info.Environment["XDG_DATA_HOME"] = Path.Combine(_dir, "xdg");

@@ -179,39 +179,9 @@ public sealed class LevelWindowShapeTests
         var dir = Directory.CreateTempSubdirectory("level-window-");
         string? keep = Environment.GetEnvironmentVariable("LEVEL_WINDOW_SHOTS");
         string shot = Path.Combine(keep ?? dir.FullName, name + ".png");
-        Probe? probe = null;
         try
         {
-            // Whatever ran before in this process (the game's single instances included) is forgotten.
-            Engine.Reset();
-            int code = DesktopHost.Run(new DesktopRunOptions
-            {
-                windowWidth = width,
-                windowHeight = height,
-                maxAspect = 9f / 16f,
-                frames = 60 * 30,
-                fixedDeltaTime = 1f / 60f,
-                screenshotPath = shot,
-                engine = new EngineOptions { DataDir = dir.FullName, LogToStandardError = false, Seed = 7 },
-                start = () =>
-                {
-                    // The banner comes from the SDK: bound as the title page binds it.
-                    if (levelIndex >= 5)
-                        QuenSdk.Instance.Init();
-                    var gm = GameManager.GetInstance()!;
-                    gm.Init();
-                    GameSaver.LoadGame();
-                    gm.mIsNewPlayer_ = false;
-                    gm.CurrentMatchGameMode = GameManager.MatchGameMode.eNormal;
-                    gm.MatchLvIndex = levelIndex;
-                    gm.mSceneTransitionTarget_ = GameManager.SceneTransitionTarget.eMatchGame;
-                    var go = new GameObject("Probe");
-                    GameObject.DontDestroyOnLoad(go);
-                    probe = go.AddComponent<Probe>();
-                    setUp?.Invoke(probe);
-                    SceneManager.LoadScene("Scenes/Scene_MatchGame");
-                },
-            });
+            var (code, probe) = LevelInWindow.Run(width, height, dir.FullName, shot, setUp, levelIndex: levelIndex);
             Assert.Equal(0, code);
             Assert.NotNull(probe);
             return (probe!, PngDecoder.Decode(File.ReadAllBytes(shot)));

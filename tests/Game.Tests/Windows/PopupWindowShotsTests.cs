@@ -86,36 +86,9 @@ public sealed class PopupWindowShotsTests
         var dir = Directory.CreateTempSubdirectory("popup-window-");
         string? keep = Environment.GetEnvironmentVariable("LEVEL_WINDOW_SHOTS");
         string shot = Path.Combine(keep ?? dir.FullName, $"{name}-{width}x{height}.png");
-        Steps? probe = null;
         try
         {
-            Engine.Reset();
-            int code = DesktopHost.Run(new DesktopRunOptions
-            {
-                windowWidth = width,
-                windowHeight = height,
-                maxAspect = 9f / 16f,
-                frames = 60 * 30,
-                fixedDeltaTime = 1f / 60f,
-                screenshotPath = shot,
-                engine = new EngineOptions { DataDir = dir.FullName, LogToStandardError = false, Seed = 7 },
-                start = () =>
-                {
-                    var gm = GameManager.GetInstance()!;
-                    gm.Init();
-                    GameSaver.LoadGame();
-                    gm.mIsNewPlayer_ = false;
-                    gm.IsDebug = true;
-                    gm.CurrentMatchGameMode = GameManager.MatchGameMode.eNormal;
-                    gm.MatchLvIndex = 2;
-                    gm.mSceneTransitionTarget_ = GameManager.SceneTransitionTarget.eMatchGame;
-                    var go = new GameObject("Steps");
-                    GameObject.DontDestroyOnLoad(go);
-                    probe = go.AddComponent<Steps>();
-                    probe.step = steps(probe);
-                    SceneManager.LoadScene("Scenes/Scene_MatchGame");
-                },
-            });
+            var (code, probe) = LevelInWindow.Run<Steps>(width, height, dir.FullName, shot, p => p.step = steps(p), debug: true);
             Assert.Equal(0, code);
             Assert.NotNull(probe);
             Assert.True(probe!.Done, "the steps never ran to their end");

@@ -14,14 +14,7 @@ public class Action_Common_NotifyWindowRunOutAction : WindowActionBase
     public static new string GetActionTypeName() => "UI相关/通知窗体离场行为";
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
-        LinkCallback(parentSequence, () =>
-        {
-            var manager = UI_Manager.GetInstance();
-            if (manager == null)
-                return;
-            if (string.IsNullOrEmpty(layerName_))
-                manager.NotifyWindowRunEnterOrOutAction(windowName_, false);
-            else
-                manager.NotifyWindowRunEnterOrOutAction(layerName_, windowName_, false);
-        }, false);
+        LinkManagerCall(parentSequence,
+            m => m.NotifyWindowRunEnterOrOutAction(windowName_, false),
+            m => m.NotifyWindowRunEnterOrOutAction(layerName_, windowName_, false));
 }

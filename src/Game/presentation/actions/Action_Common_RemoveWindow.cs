@@ -14,14 +14,7 @@ public class Action_Common_RemoveWindow : WindowActionBase
     public static new string GetActionTypeName() => "UI相关/释放窗体行为";
 
     public override Tween? GetAndLinkTween(GameObject? obj, Sequence? parentSequence) =>
-        LinkCallback(parentSequence, () =>
-        {
-            var manager = UI_Manager.GetInstance();
-            if (manager == null)
-                return;
-            if (string.IsNullOrEmpty(layerName_))
-                manager.RemoveWindowByName(windowName_, true, 0f);
-            else
-                manager.RemoveWindowByName(layerName_, windowName_, true);
-        }, false);
+        LinkManagerCall(parentSequence,
+            m => m.RemoveWindowByName(windowName_, true, 0f),
+            m => m.RemoveWindowByName(layerName_, windowName_, true));
 }

@@ -1,3 +1,5 @@
+using Platform.Tweens;
+
 namespace Kel;
 
 /// <summary>
@@ -21,4 +23,20 @@ public abstract class WindowActionBase : ActionBase
         UILayerNameList_ = null;
         UIWindowNameList_ = null;
     }
+
+    /// <summary>
+    /// Links a call on the window manager, when there is one: <paramref name="anyLayer"/> without a layer name,
+    /// else <paramref name="inLayer"/>.
+    /// </summary>
+    protected Tween? LinkManagerCall(Sequence? parentSequence, Action<UI_Manager> anyLayer, Action<UI_Manager> inLayer) =>
+        LinkCallback(parentSequence, () =>
+        {
+            var manager = UI_Manager.GetInstance();
+            if (manager == null)
+                return;
+            if (string.IsNullOrEmpty(layerName_))
+                anyLayer(manager);
+            else
+                inLayer(manager);
+        }, false);
 }

@@ -237,15 +237,7 @@ public partial class UI_LuckBox : UI_WindowBase
                 tile.mButtonCom_.onClick.AddListener(() => DoItemTouchLogic(t));
             }
         }
-        foreach (var top in mWaitItems_)
-        {
-            if (top == null)
-                continue;
-            mCanTouchItemSet_.Add(top);
-            top.mCanCollect_ = true;
-            if (top.mButtonCom_ != null)
-                top.mButtonCom_.interactable = true;
-        }
+        MakeTopTilesTouchable();
     }
 
     static readonly Color CoveredBack = new(0.62f, 0.62f, 0.66f, 1f);
@@ -256,6 +248,20 @@ public partial class UI_LuckBox : UI_WindowBase
             tile.mFaceBackImage_.color = covered ? CoveredBack : Color.white;
         if (tile.mFaceImage_ != null)
             tile.mFaceImage_.color = covered ? CoveredBack : Color.white;
+    }
+
+    // The tiles lying open on top take taps; the rest wait under them.
+    void MakeTopTilesTouchable()
+    {
+        foreach (var top in mWaitItems_)
+        {
+            if (top == null)
+                continue;
+            mCanTouchItemSet_.Add(top);
+            top.mCanCollect_ = true;
+            if (top.mButtonCom_ != null)
+                top.mButtonCom_.interactable = true;
+        }
     }
 
     /// <summary>Whether the current deal still waits for its entry fee.</summary>
@@ -648,15 +654,7 @@ public partial class UI_LuckBox : UI_WindowBase
             if (tile != null && Img_Collect_Bg != null)
                 tile.transform.SetSiblingIndex(Img_Collect_Bg.transform.GetSiblingIndex() + 1);
         }
-        foreach (var top in mWaitItems_)
-        {
-            if (top == null)
-                continue;
-            mCanTouchItemSet_.Add(top);
-            top.mCanCollect_ = true;
-            if (top.mButtonCom_ != null)
-                top.mButtonCom_.interactable = true;
-        }
+        MakeTopTilesTouchable();
         mControllable_ = true;
     }
 
