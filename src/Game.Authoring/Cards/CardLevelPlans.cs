@@ -17,9 +17,10 @@ public static class CardLevelPlans
     /// <summary>Three peaks of six cards standing on a shared row of ten.</summary>
     public static LevelConfig Peaks()
     {
-        const float step = 0.7f, row = 0.5f;
+        // Ten cards a step apart must stay inside the table's rule: neighbours overlap by a sliver.
+        const float step = 0.62f, row = 0.5f;
         float top = 2.1f;
-        var groups = new List<Vector3> { new(-2.1f, top, 0f), new(0f, top, 0f), new(2.1f, top, 0f), new(0f, top - 3 * row, 0f) };
+        var groups = new List<Vector3> { new(-3 * step, top, 0f), new(0f, top, 0f), new(3 * step, top, 0f), new(0f, top - 3 * row, 0f) };
         var cards = new List<CardPlacement>();
         for (int k = 0; k < 3; k++)
         {

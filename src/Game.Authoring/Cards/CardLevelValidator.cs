@@ -4,10 +4,11 @@ namespace KelGame;
 public static class CardLevelValidator
 {
     /// <summary>
-    /// Card ids run over every card of the level and double as tween ids; the stock's own tween id must stay
-    /// out of their range.
+    /// Half the width and height, in world units, of the playing area inside the gold rule of the table (26 of its
+    /// 720 by 1280 pixels in from each edge, at 100 pixels a unit). The screen shows that area whole at the design's
+    /// shape and with room to spare on a taller one.
     /// </summary>
-    public const int MaxCards = Manager_CardGame.BottomCardsTweenId;
+    public const float TableHalfWidth = 3.34f, TableHalfHeight = 6.14f;
 
     /// <summary>Every problem, each naming the group and card; empty when the level is sound.</summary>
     public static List<string> Validate(LevelConfig level)
@@ -49,13 +50,26 @@ public static class CardLevelValidator
                     if (!under.mHighLevelCards_.Contains(c)) errors.Add($"{at}: a card under it does not list it as over");
                 }
                 if (c.mEnterSceneEffectTime_ <= 0f) errors.Add($"{at}: no flight time");
+                var (x, y) = Reach(groups[g].mPosition_, c);
+                if (x > TableHalfWidth || y > TableHalfHeight)
+                    errors.Add($"{at}: runs past the table's rule ({x:0.00}, {y:0.00} from the middle; the rule lies at {TableHalfWidth}, {TableHalfHeight})");
             }
         if (cards > 0 && !all.Any(c => c.mHighLevelCards_.Count == 0)) errors.Add("no card lies on top: none would be turned up");
         if (HasCycle(all)) errors.Add("cards cover each other in a circle");
         int stock = spec.mBottomCardFieldConfig_?.mCardConfigList_?.Count ?? 0;
         if (stock == 0) errors.Add("the stock has no card: there would be no show card");
-        if (cards + stock > MaxCards) errors.Add($"{cards + stock} cards: at most {MaxCards} keep their ids apart from the stock's tween id");
         return errors;
+    }
+
+    /// <summary>How far from the table's middle the card reaches, across and up or down, turn included.</summary>
+    static (float x, float y) Reach(Platform.Mathematics.Vector3 group, CardConfig c)
+    {
+        float a = c.mLocalRotation_.eulerAngles.z * MathF.PI / 180f;
+        float cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
+        float w = CardFieldBuilder.CardWidth * 0.5f, h = CardFieldBuilder.CardHeight * 0.5f;
+        float x = MathF.Abs(group.x + c.mLocalPosition_.x) + w * cos + h * sin;
+        float y = MathF.Abs(group.y + c.mLocalPosition_.y) + w * sin + h * cos;
+        return (x, y);
     }
 
     static bool HasCycle(IEnumerable<CardConfig> cards)

@@ -117,6 +117,8 @@ public static class Engine
             Hooks[(int)FramePhase.Destruction].Run();
 
             CurrentPhase = FramePhase.Draw;
+            // What this frame made (a window opened in an update, a tween's callback) is set up before it is drawn.
+            ObjectRuntime.RunStartsBeforeDraw();
             Hooks[(int)FramePhase.Draw].Run();
 
             CurrentPhase = FramePhase.EndOfFrame;

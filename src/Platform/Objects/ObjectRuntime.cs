@@ -246,6 +246,18 @@ internal static class ObjectRuntime
         list.Clear();
     }
 
+    // Starts that make objects whose own Starts make more: a chain deeper than this waits for the next frame.
+    private const int MaxStartRoundsBeforeDraw = 8;
+
+    /// <summary>
+    /// Starts what was made after the Update phase's starts (during Update, routines, tweens, after-frame steps or
+    /// destruction), and what those Starts make in turn, so that nothing is drawn before its Start has set it up.
+    /// </summary>
+    internal static void RunStartsBeforeDraw()
+    {
+        for (int round = 0; round < MaxStartRoundsBeforeDraw && _pendingStart.Count > 0; round++) RunStarts();
+    }
+
     internal static void RunUpdate()
     {
         RunStarts();

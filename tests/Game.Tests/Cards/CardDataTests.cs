@@ -76,4 +76,20 @@ public class CardDataTests
         Assert.Equal(CardLevelWriter.Write(fresh),
             File.ReadAllText(Path.Combine(Checkout.Content(), "Resources", CardLevelPlans.Folder, name + ".json")));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(2.95f, 0f, 0f, true)]
+    [InlineData(3.05f, 0f, 0f, false)]
+    [InlineData(-3.05f, 0f, 0f, false)]
+    [InlineData(2.95f, 0f, 30f, false)]
+    [InlineData(0f, 5.6f, 0f, true)]
+    [InlineData(0f, -5.7f, 0f, false)]
+    public void A_card_that_runs_past_the_table_rule_is_refused(float x, float y, float angle, bool fits)
+    {
+        var level = CardFieldBuilder.Build("one", [new Platform.Mathematics.Vector3(0f, 0f, 0f)], [new CardPlacement(0, x, y, 0, angle)]);
+        var errors = CardLevelValidator.Validate(level);
+        Assert.Equal(fits, !errors.Any(e => e.Contains("past the table", StringComparison.Ordinal)));
+        Assert.All(errors, e => Assert.Contains("past the table", e));
+    }
 }

@@ -250,4 +250,71 @@ public class CardPlayTests
         h.RunDeal();
         Assert.False(m.mTouchLock_);
     }
+
+    // A long field (a chain of 110 cards, then card 110 lying on card 111) so that the card freed by a collect
+    // carries id 111, the number of the stock's layout moves.
+    static LevelConfig LongField()
+    {
+        var level = Platform.Assets.DataAsset.CreateInstance<LevelConfig>();
+        var spec = level.mLevelSpecificConfigList_[0];
+        var group = new CardGroupConfig();
+        spec.mPlayingCardFieldConfig_.mCardGroupConfigList_.Clear();
+        spec.mPlayingCardFieldConfig_.mCardGroupConfigList_.Add(group);
+        CardConfig Card(float x, float z, int order) => new()
+        {
+            mType_ = BaseCardConfig.ConfigType.eNormal, mLocalPosition_ = new Vector3(x, 1f, z), mSortingOrder_ = order, mEnterSceneEffectTime_ = 0.2f,
+        };
+        for (int i = 0; i < 110; i++)
+        {
+            var c = Card(-1.5f, -0.001f * i, i);
+            if (i > 0)
+            {
+                group.mCardConfigList_[i - 1].mHighLevelCards_.Add(c);
+                c.mLowLevelCards_.Add(group.mCardConfigList_[i - 1]);
+            }
+            group.mCardConfigList_.Add(c);
+        }
+        var over = Card(1.5f, -0.01f, 1);
+        var under = Card(1.5f, 0f, 0);
+        over.mLowLevelCards_.Add(under);
+        under.mHighLevelCards_.Add(over);
+        group.mCardConfigList_.Add(over);
+        group.mCardConfigList_.Add(under);
+        spec.mBottomCardFieldConfig_.CardCount = 20;
+        return level;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_more_than_111_cards_a_turn_over_and_the_stock_moving_at_once_both_play_out(bool stockFirst)
+    {
+        using var h = CardHost.Start(make: LongField);
+        var m = h.Manager;
+        var over = h.PlayingCards.Single(c => c.UniqueID == 110);
+        var freed = h.PlayingCards.Single(c => c.UniqueID == 111);
+        Assert.Contains(freed, over.mLowLevelCardsList_!);
+        void Collect()
+        {
+            OpenCard(h, true, c => c == over);
+            h.Host.Click(h.ScreenOf(over));
+            h.Host.RunFrames(2);
+            Assert.True(over.mCollected_);
+        }
+        void TurnStock()
+        {
+            h.Host.Click(h.ScreenOf(h.StockTop!));
+            h.Host.RunFrames(2);
+        }
+        if (stockFirst) { TurnStock(); Collect(); }
+        else { Collect(); TurnStock(); }
+        h.Host.RunSeconds(1.5f);
+
+        Assert.True(Quaternion.Angle(Quaternion.identity, freed.mFilpController_!.localRotation) < 1f, $"the freed card stopped turning at {freed.mFilpController_.localEulerAngles}");
+        Assert.False(freed.GetTouchLock());
+        Assert.True(freed.VaildTouch());
+        var s = m.mCardGamePresetData_!.mBottomCardReadyNodeStart_!.position;
+        Assert.True(Vector3.Distance(new Vector3(s.x, s.y, 0f), h.StockTop!.transform.position) < 0.01f, $"the stock stopped at {h.StockTop.transform.position}");
+        Assert.Empty(h.Problems());
+    }
 }

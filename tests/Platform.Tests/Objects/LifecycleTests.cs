@@ -1,3 +1,4 @@
+using System.Collections;
 using Platform;
 using Platform.Hosting;
 using Platform.Objects;
@@ -38,8 +39,9 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Objects_created_during_update_start_next_frame()
+    public void Objects_created_during_update_start_before_the_frame_is_drawn_and_update_from_the_next()
     {
+        Engine.AddFrameHook(FramePhase.Draw, () => Recorder.Log.Add("draw"));
         var spawner = new GameObject("spawner").AddComponent<Recorder>();
         bool spawned = false;
         spawner.OnUpdateDo = _ =>
@@ -50,10 +52,101 @@ public class LifecycleTests : IDisposable
         };
         _host.RunFrames(1);
         Assert.Equal(["spawner:Awake", "spawner:OnEnable", "spawner:Start", "spawner:Update", "child:Awake", "child:OnEnable",
-            "spawner:LateUpdate"], Recorder.Log);
+            "spawner:LateUpdate", "child:Start", "draw"], Recorder.Log);
         Recorder.Log.Clear();
         _host.RunFrames(1);
-        Assert.Equal(["child:Start", "spawner:Update", "child:Update", "spawner:LateUpdate", "child:LateUpdate"], Recorder.Log);
+        Assert.Equal(["spawner:Update", "child:Update", "spawner:LateUpdate", "child:LateUpdate", "draw"], Recorder.Log);
+    }
+
+    /// <summary>Makes the recorded "child" at one point of its second frame.</summary>
+    private sealed class Maker : Behaviour
+    {
+        public string where = "";
+        private int _updates;
+
+        private static void Spawn() => new GameObject("child").AddComponent<Recorder>();
+
+        private IEnumerator NextFrame()
+        {
+            yield return null;
+            Spawn();
+        }
+
+        protected override void Update()
+        {
+            if (++_updates == 1)
+            {
+                if (where == "routine") StartCoroutine(NextFrame());
+                return;
+            }
+            if (_updates != 2) return;
+            switch (where)
+            {
+                case "update": Spawn(); break;
+                case "tween": Tweens.Tweens.DelayedCall(0f, Spawn); break;
+                case "destroy": Destroy(new GameObject("doomed").AddComponent<SpawnsWhenDestroyed>().gameObject); break;
+                case "a start made in an update": new GameObject("starter").AddComponent<SpawnsWhenStarted>(); break;
+            }
+        }
+
+        protected override void LateUpdate()
+        {
+            if (_updates == 2 && where == "late update") Spawn();
+        }
+
+        private sealed class SpawnsWhenDestroyed : Behaviour
+        {
+            protected override void OnDestroy() => Spawn();
+        }
+
+        private sealed class SpawnsWhenStarted : Behaviour
+        {
+            protected override void Start() => Spawn();
+        }
+    }
+
+    [Theory]
+    [InlineData("update")]
+    [InlineData("routine")]
+    [InlineData("tween")]
+    [InlineData("late update")]
+    [InlineData("destroy")]
+    [InlineData("a start made in an update")]
+    public void Objects_made_anywhere_in_a_frame_start_before_it_is_drawn(string where)
+    {
+        Engine.AddFrameHook(FramePhase.Draw, () => Recorder.Log.Add("draw"));
+        new GameObject("maker").AddComponent<Maker>().where = where;
+        _host.RunFrames(1);
+        Assert.Equal(["draw"], Recorder.Log);
+        Recorder.Log.Clear();
+        _host.RunFrames(1);
+        Assert.Equal(["child:Awake", "child:OnEnable", "child:Start", "draw"], Recorder.Log);
+        Recorder.Log.Clear();
+        _host.RunFrames(1);
+        Assert.Equal(["child:Update", "child:LateUpdate", "draw"], Recorder.Log);
+    }
+
+    /// <summary>Each one's Start makes the next.</summary>
+    private sealed class Breeder : Behaviour
+    {
+        public static int Started;
+        protected override void Start()
+        {
+            Started++;
+            new GameObject("breeder").AddComponent<Breeder>();
+        }
+    }
+
+    [Fact]
+    public void Starts_that_keep_making_objects_do_not_hold_up_the_frame()
+    {
+        Breeder.Started = 0;
+        new GameObject("breeder").AddComponent<Breeder>();
+        _host.RunFrames(1);
+        int first = Breeder.Started;
+        Assert.InRange(first, 2, 20);
+        _host.RunFrames(1);
+        Assert.InRange(Breeder.Started, first + 1, 2 * first + 1);
     }
 
     [Fact]

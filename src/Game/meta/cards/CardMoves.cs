@@ -31,14 +31,14 @@ internal static class CardMoves
     /// <summary>Turns a card's pictures over (face up or down) with its id as the tween id; unlocks it at the end.</summary>
     public static void TurnOver(CardNormal card, Vector3 to, float delay)
     {
-        Tweens.Kill(card.UniqueID);
+        Tweens.Kill(card.TurnOverTweenId);
         card.SetTouchLock(true);
         if (card.mFilpController_ == null)
         {
             card.SetTouchLock(false);
             return;
         }
-        card.mFilpController_.TweenLocalRotate(to, 0.6f).SetDelay(delay).SetId(card.UniqueID)
+        card.mFilpController_.TweenLocalRotate(to, 0.6f).SetDelay(delay).SetId(card.TurnOverTweenId)
             .OnComplete(() => card.SetTouchLock(false));
     }
 }

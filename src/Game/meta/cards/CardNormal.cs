@@ -34,7 +34,20 @@ public class CardNormal : CardBase
 
     static readonly Quaternion FaceDown = Quaternion.Euler(0f, 180f, 0f);
 
-    public int UniqueID { get => mUniqueID_; set => mUniqueID_ = value; }
+    [NonSerialized] object? mTurnOverTweenId_;
+
+    public int UniqueID
+    {
+        get => mUniqueID_;
+        set
+        {
+            mUniqueID_ = value;
+            mTurnOverTweenId_ = null;
+        }
+    }
+
+    /// <summary>The id of this card's turn-over tweens: its id number, typed so that it meets no other tween's id.</summary>
+    public object TurnOverTweenId => mTurnOverTweenId_ ??= new CardTweenId(CardTweenId.Use.TurnOver, mUniqueID_);
 
     public bool Flipped { get => mFlipped_; set => mFlipped_ = value; }
 

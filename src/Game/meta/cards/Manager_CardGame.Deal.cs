@@ -190,7 +190,7 @@ public partial class Manager_CardGame
             bool last = j == mTopCardsList_.Count - 1;
             card.SetEnableShadow(true);
             if (card.mFilpController_ != null)
-                card.mFilpController_.TweenLocalRotate(Vector3.zero, 0.6f).SetDelay(j * 0.15f).SetId(card.UniqueID)
+                card.mFilpController_.TweenLocalRotate(Vector3.zero, 0.6f).SetDelay(j * 0.15f).SetId(card.TurnOverTweenId)
                     .OnComplete(() =>
                     {
                         card.SetEnableShadow(false);

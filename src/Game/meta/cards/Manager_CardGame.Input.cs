@@ -17,12 +17,19 @@ public partial class Manager_CardGame
     protected override void Update()
     {
         if (mTouchLock_) return;
-        if (Input.GetMouseButtonDown(0))
+        // A press on a window (the Undo button, the exit popup over the table) is that window's, not the cards'.
+        if (Input.GetMouseButtonDown(0) && !IsPointerOverWindow())
         {
             var cam = Camera.main;
             if (cam != null) TapAt(cam.ScreenPointToRay(Input.mousePosition));
         }
         if (Input.GetKeyDown(KeyCode.Z)) PopCardActionAndDoLogic();
+    }
+
+    static bool IsPointerOverWindow()
+    {
+        var events = Platform.EventSystems.EventSystem.current;
+        return events != null && events.IsPointerOverGameObject();
     }
 
     /// <summary>Collects or turns the first card along the ray, nearest first, that the rules let a tap take.</summary>

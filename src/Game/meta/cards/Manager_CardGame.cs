@@ -14,7 +14,8 @@ namespace KelGame;
 /// </summary>
 public partial class Manager_CardGame : Singleton<Manager_CardGame>
 {
-    public const int BottomCardsTweenId = 111;
+    /// <summary>The id of the stock's layout moves (boxed once: killing by it allocates nothing).</summary>
+    public static readonly object BottomCardsTweenId = new CardTweenId(CardTweenId.Use.Stock, 111);
 
     public CardGamePresetData? mCardGamePresetData_;
     public LevelConfig? mCurrentLevelConfig_;
