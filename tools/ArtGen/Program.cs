@@ -1,4 +1,5 @@
 using SkiaSharp;
+using ToolsShared;
 
 namespace ArtGen;
 
@@ -8,7 +9,7 @@ static class Program
     {
         try
         {
-            var repo = FindRepo();
+            var repo = RepoFolder.Find();
             string? sheets = null;
             for (var i = 0; i < args.Length; i++)
             {
@@ -43,15 +44,5 @@ static class Program
             Console.Error.WriteLine("ArtGen failed: " + e.Message);
             return 1;
         }
-    }
-
-    static string FindRepo()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Game.sln"))) return d.FullName;
-        }
-        throw new InvalidOperationException("cannot find the repository (no Game.sln above the working folder)");
     }
 }

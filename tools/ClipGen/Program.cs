@@ -1,9 +1,10 @@
 using System.Text;
 using ClipGen;
+using ToolsShared;
 
 // Writes the game's frame clips under content/Resources/Clips: the texture sheets (from the game's own sprites),
 // the clip files, one material per sheet and one clip asset per clip.
-string root = FindRoot();
+string root = RepoFolder.Find();
 string sprites = Path.Combine(root, "content", "Resources", "Sprites");
 string outDir = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(root, "content", "Resources", "Clips");
 Directory.CreateDirectory(outDir);
@@ -40,13 +41,4 @@ void Write(string name, ClipModel clip)
     sb.Append(string.Join(",", suits));
     sb.Append(" }\n}\n");
     File.WriteAllText(Path.Combine(outDir, name + "Clip.json"), sb.ToString());
-}
-
-static string FindRoot()
-{
-    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        if (File.Exists(Path.Combine(d.FullName, "Game.sln"))) return d.FullName;
-    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
-        if (File.Exists(Path.Combine(d.FullName, "Game.sln"))) return d.FullName;
-    throw new DirectoryNotFoundException("ClipGen: run it inside the repository (no Game.sln found above here)");
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using ToolsShared;
 
 namespace SoundGen;
 
@@ -9,7 +10,7 @@ static class Program
         try
         {
             if (args.Length > 0) throw new ArgumentException($"unknown argument {args[0]} (SoundGen takes none)");
-            var root = Path.Combine(FindRepo(), "content", "Resources");
+            var root = Path.Combine(RepoFolder.Find(), "content", "Resources");
             var made = new List<(string Name, string What, int Rate, float Seconds, bool Loop)>();
             foreach (var (name, what, make) in Sfx.All())
                 made.Add(Save(root, name, what, make(), false));
@@ -62,13 +63,5 @@ static class Program
         foreach (var m in made)
             sb.AppendLine($"| {m.Name} | {m.Seconds:0.00} s | {(m.Loop ? "yes" : "no")} | {m.What} |");
         File.WriteAllText(Path.Combine(root, "SOUNDS.md"), sb.ToString(), new UTF8Encoding(false));
-    }
-
-    static string FindRepo()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Game.sln"))) return d.FullName;
-        throw new InvalidOperationException("cannot find the repository (no Game.sln above the working folder)");
     }
 }
