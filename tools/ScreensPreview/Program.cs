@@ -18,6 +18,9 @@ public static class Program
     static int page = 2;
     static string power = "some";
     static bool flyIn;
+    static int collection = -1;
+    static int roomsDone;
+    static int monthsBack;
     static int width = 540, height = 960;
 
     public static int Main(string[] args)
@@ -35,6 +38,9 @@ public static class Program
                 case "--page": page = int.Parse(args[++i]); break;
                 case "--power": power = args[++i]; break;
                 case "--fly-in": flyIn = true; break;
+                case "--collection": collection = int.Parse(args[++i]); break;
+                case "--rooms-done": roomsDone = int.Parse(args[++i]); break;
+                case "--months-back": monthsBack = int.Parse(args[++i]); break;
                 case "--window":
                     var wh = args[++i].Split('x');
                     width = int.Parse(wh[0]);
@@ -196,6 +202,18 @@ public static class Program
                 case "unlimited": gm.Power = 0; gm.PowerUnlimitSecond = 5400; break;
                 default: gm.Power = 3; gm.PowerRecoverySecond = 1500; break;
             }
+            // Finished rooms, each with a plain picture standing in for its snapshot.
+            for (int r = 0; r < roomsDone; r++)
+            {
+                var picture = new Platform.Rendering.Texture2D(64, 64);
+                var pixels = new Platform.Mathematics.Color32[64 * 64];
+                Array.Fill(pixels, new Platform.Mathematics.Color32((byte)(90 + 40 * r), 160, 200, 255));
+                picture.SetPixels32(pixels);
+                picture.Apply();
+                gm.mDecorationedRoomImageDic_["room" + r] = picture;
+            }
+            if (roomsDone > 0)
+                gm.RoomLvIndex = roomsDone;
             if (flyIn)
             {
                 gm.ChangeGamePropCount(PropType.eGoldProp, 60, true, "", GameManager.GamePropChangeSource.eCheat);
@@ -214,6 +232,12 @@ public static class Program
                 _turned = true;
                 if (menu.HVScrollView != null && page != menu.HVScrollView.CurrentPage)
                     menu.HVScrollView.CurrentPage = page;
+                // The collection page's tabs: 0 stages, 1 daily prizes, 2 rooms.
+                var tab = collection switch { 0 => menu.Stage, 1 => menu.Daily, 2 => menu.Room, _ => null };
+                if (tab != null)
+                    tab.isChecked = true;
+                for (int m = 0; m < monthsBack; m++)
+                    menu.Btn_Arrow_L?.onClick.Invoke();
             }
             if (flyIn && !_flown && _t > 1f)
             {

@@ -2,8 +2,10 @@ using Kel.Sound;
 using KelCore;
 using KelGame;
 using Platform.Mathematics;
+using Platform.Objects;
 using Platform.Rendering;
 using Platform.Tweens;
+using Platform.UI;
 
 namespace Kel;
 
@@ -77,7 +79,7 @@ public partial class UI_RoomCollect : UI_WindowBase
         }
         var t = ImageBack.transform;
         Tweens.Kill(this);
-        Vector3 from = t.position, to = house.transform.position;
+        Vector3 from = t.position, to = InPhotoSpace(house.transform, t);
         var mid = new Vector3(from.x + (to.x - from.x) * 0.5f, from.y + 1f, to.z);
         var s = Tweens.Sequence().SetId(this);
         s.Insert(0f, t.TweenPath(new[] { mid, to }, 1f, PathType.CatmullRom, 10));
@@ -89,6 +91,24 @@ public partial class UI_RoomCollect : UI_WindowBase
                 Close(true);
         });
     }
+
+    /// <summary>
+    /// Where a target on another canvas shows in the photo's own space: the menu draws through its camera, this
+    /// popup over the screen, so the two worlds meet only on the screen.
+    /// </summary>
+    static Vector3 InPhotoSpace(Transform target, Transform photo)
+    {
+        var targetCanvas = target.GetComponentInParent<Canvas>()?.rootCanvas;
+        var photoCanvas = photo.GetComponentInParent<Canvas>()?.rootCanvas;
+        if (targetCanvas == null || photoCanvas == null || ReferenceEquals(targetCanvas, photoCanvas) || photo.parent is not RectTransform space)
+            return target.position;
+        var screen = RectTransformUtility.WorldToScreenPoint(CanvasCamera(targetCanvas), target.position);
+        return RectTransformUtility.ScreenPointToWorldPointInRectangle(space, screen, CanvasCamera(photoCanvas), out var world)
+            ? world
+            : target.position;
+    }
+
+    static Camera? CanvasCamera(Canvas canvas) => canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.worldCamera;
 
     protected override void OnDestroy()
     {

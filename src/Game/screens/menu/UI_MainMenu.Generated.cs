@@ -52,8 +52,6 @@ public partial class UI_MainMenu
     public Button? Btn_Arrow_L;
     public Button? Btn_Arrow_R;
     public GameObject? Daily_Object;
-    public Text? Text_tips1;
-    public Text? Text_tips2;
     public Text? Collect_Text;
     public Image? Collect_bar;
     public Image? Img_Item1;
@@ -71,6 +69,8 @@ public partial class UI_MainMenu
     public Button? Btn_Play;
     public GameObject? img_ADS;
     public Text? Play_Text;
+    public Text? Text_tips1;
+    public Text? Text_tips2;
     public RectTransform? Tabbar;
     public Button? Btn_Coin_Add;
     public Text? Coin_Text;
@@ -130,8 +130,6 @@ public partial class UI_MainMenu
         Btn_Arrow_L = null;
         Btn_Arrow_R = null;
         Daily_Object = null;
-        Text_tips1 = null;
-        Text_tips2 = null;
         Collect_Text = null;
         Collect_bar = null;
         Img_Item1 = null;
@@ -149,6 +147,8 @@ public partial class UI_MainMenu
         Btn_Play = null;
         img_ADS = null;
         Play_Text = null;
+        Text_tips1 = null;
+        Text_tips2 = null;
         Tabbar = null;
         Btn_Coin_Add = null;
         Coin_Text = null;
