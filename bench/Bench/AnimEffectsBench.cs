@@ -23,11 +23,7 @@ public class AnimEffectsBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = HeadlessHost.Start(new EngineOptions { LogToStandardError = false });
-        RenderPipeline.Install(NullRenderBackend.Instance);
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.transform.position = new Vector3(0, 0, -10);
+        _host = SceneBenchHost.Start();
         var tex = new Texture2D(64, 64) { name = "Spark" };
 
         var canvasGo = new GameObject("Canvas", typeof(RectTransform));

@@ -20,11 +20,7 @@ public class ClipAnimationBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = HeadlessHost.Start(new EngineOptions { LogToStandardError = false });
-        RenderPipeline.Install(NullRenderBackend.Instance);
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.transform.position = new Vector3(0, 0, -10);
+        _host = SceneBenchHost.Start();
         foreach (var name in new[] { "Mascot", "Coin" })
         {
             var asset = Resources.Load<ClipAnimationDataAsset>("Clips/" + name + "Clip")!;
