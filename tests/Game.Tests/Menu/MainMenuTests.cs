@@ -129,6 +129,16 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_gift_button_opens_the_shop()
+    {
+        using var h = new MenuHost().Load();
+        h.Menu.Btn_Gift!.onClick.Invoke();
+        h.Frames(1);
+        Assert.True(h.S.Ui.IsWindowExist("UI_Shop"));
+        Assert.False(h.S.Ui.IsWindowExist("UI_Gift"));
+    }
+
+    [Fact]
     public void Counters_leave_out_what_is_still_flying_in()
     {
         using var h = new MenuHost().Load(gm =>

@@ -211,7 +211,8 @@ public partial class UI_MainMenu : UI_WindowBase
         Btn_Start?.onClick.AddListener(ReadyGoMatchGame);
         Btn_StartMini?.onClick.AddListener(ReadyGoMatchGame);
         Btn_Coin_Add?.onClick.AddListener(() => OpenPopUp("UI_Shop"));
-        Btn_Gift?.onClick.AddListener(() => OpenPopUp("UI_Gift"));
+        // The gift packs are sold in the shop; "UI_Gift" is a build of the same window that nothing opens.
+        Btn_Gift?.onClick.AddListener(() => OpenPopUp("UI_Shop"));
         Btn_Energy_Add?.onClick.AddListener(() => OpenPopUp("UI_RecoveryLife"));
         Btn_Point_Add?.onClick.AddListener(() =>
             OpenPopUp("UI_DesignTips")?.GetComponent<UI_DesignTips>()?.InitWith(GameManager.CollectPropHintType.eBrushCollectHint));
