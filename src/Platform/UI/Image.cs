@@ -6,7 +6,8 @@ namespace Platform.UI;
 
 /// <summary>
 /// Draws a sprite: stretched (simple), nine-sliced from the sprite's border, tiled, or filled (horizontal,
-/// vertical or radial, from an origin, up to an amount, in either direction). Without a sprite it draws a plain
+/// vertical or radial, from an origin, up to an amount, in either direction; a linear fill of a bordered sprite is
+/// its filled share drawn nine-sliced). Without a sprite it draws a plain
 /// rectangle in its colour. Its <c>enabled</c> flag hides it apart from the object's active flag.
 /// </summary>
 public class Image : MaskableGraphic, ILayoutElement
@@ -197,6 +198,10 @@ public class Image : MaskableGraphic, ILayoutElement
                 if (preserveAspect && s != null) r = ImageGeometry.PreserveAspect(r, s.rect.size, rectTransform.pivot);
                 switch (fillMethod)
                 {
+                    case FillMethod.Horizontal or FillMethod.Vertical when s != null && hasBorder:
+                        ImageGeometry.LinearSliced(vh, r, uv, InnerUv(s), s.border / pixelsPerUnit, c,
+                            fillMethod == FillMethod.Horizontal, fillOrigin, fillAmount, fillCenter);
+                        break;
                     case FillMethod.Horizontal: ImageGeometry.Linear(vh, r, uv, c, true, fillOrigin, fillAmount); break;
                     case FillMethod.Vertical: ImageGeometry.Linear(vh, r, uv, c, false, fillOrigin, fillAmount); break;
                     case FillMethod.Radial90: ImageGeometry.Radial(vh, r, uv, c, 90, fillOrigin, fillClockwise, fillAmount); break;

@@ -102,6 +102,29 @@ internal static class ImageGeometry
     }
 
     /// <summary>
+    /// A horizontal or vertical fill of a bordered sprite: the filled share of the rectangle drawn nine-sliced, so a
+    /// rounded bar keeps both its ends at any amount instead of showing only the cut-off tip of one.
+    /// </summary>
+    public static void LinearSliced(VertexHelper vh, Rect r, Rect outerUv, Rect innerUv, Vector4 border, Color32 color,
+        bool horizontal, int origin, float amount, bool fillCenter)
+    {
+        amount = Mathf.Clamp01(amount);
+        if (amount <= 0f) return;
+        var part = r;
+        if (horizontal)
+        {
+            part.width = r.width * amount;
+            if (origin == 1) part.x = r.xMax - part.width;
+        }
+        else
+        {
+            part.height = r.height * amount;
+            if (origin == 1) part.y = r.yMax - part.height;
+        }
+        Sliced(vh, part, outerUv, innerUv, border, color, fillCenter);
+    }
+
+    /// <summary>
     /// A radial fill: a fan from the centre (a corner for 90°, an edge's middle for 180°, the middle for 360°) over
     /// the part of the sweep up to the amount. Angles are measured with the rectangle taken as a square, so equal
     /// amounts cover equal angles whatever its shape.

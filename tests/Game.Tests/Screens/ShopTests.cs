@@ -237,11 +237,11 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(usable, w.Btn_Pay!.interactable);
         Assert.Equal(usable, w.Text_Price!.gameObject.activeSelf);
         Assert.Equal(!usable, w.Text_Pay!.gameObject.activeSelf);
-        // The drawn pill covers that share of the track inside the frame.
-        var bar = w.Img_Gold_bar!.rectTransform;
-        float track = ((RectTransform)bar.parent!).rect.width - 12f;
-        Assert.Equal(fill, bar.rect.width / track, 3);
-        Assert.Equal(6f, bar.offsetMin.x, 3);
+        Assert.Equal(fill, w.Img_Gold_bar!.fillAmount, 3);
+        // A horizontal fill of a bordered pill: the platform draws its share sliced, both rounded ends kept.
+        Assert.Equal(Image.Type.Filled, w.Img_Gold_bar.type);
+        Assert.Equal(Image.FillMethod.Horizontal, w.Img_Gold_bar.fillMethod);
+        Assert.True(w.Img_Gold_bar.hasBorder);
     }
 
     [Fact]

@@ -141,6 +141,64 @@ public class ImageGeometryTests : IDisposable
         Assert.Equal(new[] { 0f, 15f, 20f }, xs);    // 30:10 shares 20 as 15:5, the centre column vanishes
     }
 
+    /// <summary>The sprite texel alpha drawn at a point of the mesh (0 where nothing is drawn).</summary>
+    private static float AlphaAt(VertexHelper vh, Texture2D tex, float x, float y)
+    {
+        for (int i = 0; i < vh.indices.Count; i += 3)
+        {
+            var a = vh.vertices[vh.indices[i]];
+            var b = vh.vertices[vh.indices[i + 1]];
+            var c = vh.vertices[vh.indices[i + 2]];
+            float det = (b.position.y - c.position.y) * (a.position.x - c.position.x) + (c.position.x - b.position.x) * (a.position.y - c.position.y);
+            if (det == 0f) continue;
+            float l1 = ((b.position.y - c.position.y) * (x - c.position.x) + (c.position.x - b.position.x) * (y - c.position.y)) / det;
+            float l2 = ((c.position.y - a.position.y) * (x - c.position.x) + (a.position.x - c.position.x) * (y - c.position.y)) / det;
+            float l3 = 1f - l1 - l2;
+            if (l1 < -1e-4f || l2 < -1e-4f || l3 < -1e-4f) continue;
+            float u = l1 * a.uv0.x + l2 * b.uv0.x + l3 * c.uv0.x, v = l1 * a.uv0.y + l2 * b.uv0.y + l3 * c.uv0.y;
+            return tex.GetPixel((int)MathF.Min(u * tex.width, tex.width - 1), (int)MathF.Min(v * tex.height, tex.height - 1)).a;
+        }
+        return 0f;
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void Linear_fill_of_a_bordered_bar_keeps_both_rounded_ends(float amount)
+    {
+        // A 40x20 "pill": a clear column at each end, opaque between, with 10 px ends sliced off.
+        var tex = new Texture2D(40, 20);
+        for (int y = 0; y < 20; y++)
+            for (int x = 0; x < 40; x++)
+                tex.SetPixel(x, y, x is 0 or 39 ? new Color(1f, 1f, 1f, 0f) : Color.white);
+        tex.Apply();
+        var sprite = Sprite.Create(tex, new Rect(0f, 0f, 40f, 20f), new Vector2(0.5f, 0.5f), 100f, 0, SpriteMeshType.FullRect, new Vector4(10f, 5f, 10f, 5f));
+        var canvas = UiScene.Canvas();
+        var image = UiScene.Image(canvas.transform, "bar", Vector2.zero, new Vector2(500f, 20f));
+        image.sprite = sprite;
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Horizontal;
+        image.fillAmount = amount;
+        var r = image.rectTransform.rect;
+        var vh = image.EnsureMesh();
+
+        var xs = vh.vertices.Select(v => v.position.x).ToArray();
+        Assert.Equal(r.xMin, xs.Min(), 3);
+        Assert.Equal(r.xMin + r.width * amount, xs.Max(), 3);
+        // Both ends of the drawn share show the sprite's own ends: clear at the very edge, opaque just inside.
+        float w = r.width * amount, end = MathF.Min(10f, w / 2f), mid = r.center.y;
+        Assert.Equal(0f, AlphaAt(vh, tex, r.xMin + 0.01f, mid));
+        Assert.Equal(0f, AlphaAt(vh, tex, r.xMin + w - 0.01f, mid));
+        Assert.Equal(1f, AlphaAt(vh, tex, r.xMin + end * 0.5f, mid));
+        Assert.Equal(1f, AlphaAt(vh, tex, r.xMin + w - end * 0.5f, mid));
+        Assert.Equal(1f, AlphaAt(vh, tex, r.xMin + w * 0.5f, mid));
+        Assert.Equal(0f, AlphaAt(vh, tex, r.xMin + w + 1f, mid));
+
+        image.fillAmount = 0f;
+        Assert.Equal(0, image.EnsureMesh().currentVertCount);
+    }
+
     [Fact]
     public void Tiled_repeats_and_cuts_the_last_row_and_column()
     {
