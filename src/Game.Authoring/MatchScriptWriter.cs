@@ -33,6 +33,10 @@ public static class MatchScriptWriter
         var lines = result.Lines;
         lines.Add($"# level {level}, seed {seed}, stop at {stop}");
         using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = content, DataDir = dataDir, LogToStandardError = false, Seed = seed, FixedDeltaTime = dt }, "Scenes/Scene_MatchGame");
+        // The program shows its banner on this level with a fresh save, and the board fits above it.
+        var preset = Platform.Objects.EngineObject.FindObjectOfType<MatchGame_PresetData>();
+        if (Kel.UI_InGame.ShowsBanner(level - 1, false) && preset?.mCollectMatchItemCenterPos_ != null)
+            Kel.UI_InGame.LiftTrayOverBanner(preset.mCollectMatchItemCenterPos_);
         int frame = 0;
         var bot = new MatchAutoPlayer { UseProps = false };
         var candidates = new List<MatchNormalItem>();

@@ -93,12 +93,14 @@ internal static class Plans
         for (int d = 1; d <= 31; d++)
         {
             float t = (d - 1) / 30f;
+            // A day's level is played once: every round gets the solvable deal, whose factor range this is (a
+            // depth deal would want the high range of the normal levels' warm-up rounds).
             var groups = new List<GroupPlan>
             {
                 new()
                 {
                     Tiles = 36 + (d % 7) * 6, Layers = 3 + d % 3, Shape = (Shape)(d % 4), Types = 6 + d % 5,
-                    Stacks = d % 3, StackChildren = 3 + d % 3, Deal = d % 4 == 0 ? DealMode.Depth : DealMode.Solvable,
+                    Stacks = d % 3, StackChildren = 3 + d % 3, Deal = DealMode.Solvable,
                     KeepStart = 1, KeepEnd = 2 + (d % 3), DiffMin = 30 + (int)(t * 20), DiffMax = 50 + (int)(t * 30), FailTimes = 3,
                 },
             };

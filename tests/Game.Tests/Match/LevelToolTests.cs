@@ -115,4 +115,16 @@ public class LevelToolTests
             }
         }
     }
+
+    [Fact]
+    public void Every_round_of_a_daily_level_gets_the_solvable_deal()
+    {
+        // A depth deal with the daily factor range would be hard and not surely clearable, and it logs each pick.
+        for (int d = 1; d <= 31; d++)
+        {
+            var level = DocumentSerializer.ReadFile<MatchLevelConfig>(Path.Combine(Checkout.Content(), "StreamingAssets", $"daily_{d:D2}", $"Daily_{d:D2}.json")).Value!;
+            foreach (var g in level.mLevelSpecificConfigList_[0].mGroupsConfigList_)
+                Assert.True(g.mUseSaveLayoutAliveAlgorithm_ && !g.mUseAllRandomAlgorithm_, $"a round of daily level {d} is not dealt solvable");
+        }
+    }
 }

@@ -6,7 +6,7 @@ using Platform.Scenes;
 
 namespace Game.Tests.Windows;
 
-/// <summary>Level 2 in a real window, with a test's behaviour on an object that outlives the scene change.</summary>
+/// <summary>A level (the third unless told) in a real window, with a test's behaviour on an object that outlives the scene change.</summary>
 static class LevelInWindow
 {
     /// <summary>
@@ -14,7 +14,7 @@ static class LevelInWindow
     /// saves a screenshot of its last frame. Returns the program's exit code and the behaviour.
     /// </summary>
     public static (int code, T? probe) Run<T>(int width, int height, string dataDir, string shot, Action<T>? setUp = null,
-        bool debug = false) where T : Behaviour
+        bool debug = false, int levelIndex = 2) where T : Behaviour
     {
         T? probe = null;
         // Whatever ran before in this process (the game's single instances included) is forgotten.
@@ -30,6 +30,9 @@ static class LevelInWindow
             engine = new EngineOptions { DataDir = dataDir, LogToStandardError = false, Seed = 7 },
             start = () =>
             {
+                // From the sixth level on the level shows the SDK's banner: bound as the title page binds it.
+                if (levelIndex >= 5)
+                    QuenSdk.Instance.Init();
                 var gm = GameManager.GetInstance()!;
                 gm.Init();
                 GameSaver.LoadGame();
@@ -37,7 +40,7 @@ static class LevelInWindow
                 if (debug)
                     gm.IsDebug = true;
                 gm.CurrentMatchGameMode = GameManager.MatchGameMode.eNormal;
-                gm.MatchLvIndex = 2;
+                gm.MatchLvIndex = levelIndex;
                 gm.mSceneTransitionTarget_ = GameManager.SceneTransitionTarget.eMatchGame;
                 var go = new GameObject(typeof(T).Name);
                 GameObject.DontDestroyOnLoad(go);

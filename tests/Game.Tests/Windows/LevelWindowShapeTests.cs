@@ -74,6 +74,30 @@ public sealed class LevelWindowShapeTests
                     Outside.Add($"tile {tile.mUniqueID_} at {lo}..{hi}");
             }
             Seen.Add("tiles");
+            var banner = GameObject.Find("SdkBanner");
+            if (banner != null)
+                CheckClearOfBanner(m, hud, hudCam, tray, trayCam, RectTransformUtility.GetScreenRect((RectTransform)banner.transform, null));
+        }
+
+        /// <summary>The banner is drawn over everything: each prop button must stand wholly above it, and the tray
+        /// wholly above the buttons' shelf, as the design has them without a banner.</summary>
+        void CheckClearOfBanner(Manager_MatchGame m, UI_InGame hud, Camera? hudCam, RectTransform tray, Camera? trayCam, Rect banner)
+        {
+            Seen.Add("banner");
+            foreach (var (what, button) in new[] { ("recycle", hud.Btn_Recycle), ("roll back", hud.Btn_Rollback), ("shuffle", hud.Btn_Shuffle) })
+            {
+                var r = RectTransformUtility.GetScreenRect((RectTransform)button!.transform, hudCam);
+                if (r.yMin < banner.yMax - 0.5f)
+                    Outside.Add($"{what} at {r} under the banner {banner}");
+            }
+            var shelf = RectTransformUtility.GetScreenRect((RectTransform)hud.Bottombar!.transform.Find("Shelf")!, hudCam);
+            var trayRect = RectTransformUtility.GetScreenRect(tray, trayCam);
+            if (trayRect.yMin < shelf.yMax - 0.5f)
+                Outside.Add($"tray at {trayRect} behind the prop shelf {shelf}");
+            // The board was fitted to the raised tray: its slots lie inside it.
+            var slot = m.mPresetData_!.mMainCamera_!.WorldToScreenPoint(m.mCollectingItemPositionList_[0]);
+            if (slot.y < trayRect.yMin || slot.y > trayRect.yMax)
+                Outside.Add($"first tray slot at {slot} outside the tray {trayRect}");
         }
 
         void Check(string what, RectTransform? rt, Camera? cam, Rect surface)
@@ -132,14 +156,32 @@ public sealed class LevelWindowShapeTests
         }
     }
 
-    static (Probe probe, RgbaImage png) RunLevel(int width, int height, string name, Action<Probe>? setUp)
+    [WindowTheory]
+    [InlineData(540, 960, 0, 0)]
+    [InlineData(360, 800, 1200, 1000)]
+    [InlineData(1200, 1000, 360, 800)]
+    public void With_the_banner_shown_the_props_and_the_tray_stand_above_it(int width, int height, int width2, int height2)
+    {
+        Probe? probe = null;
+        RunLevel(width, height, $"level-banner-{width}x{height}", p =>
+        {
+            probe = p;
+            if (width2 > 0)
+                p.Resizes.Enqueue((width2, height2));
+        }, levelIndex: 20);
+        Assert.Contains("banner", probe!.Seen);
+        Assert.Equal(width2 > 0 ? 2 : 1, probe.Measured.Count);
+        Assert.Empty(probe.Outside);
+    }
+
+    static (Probe probe, RgbaImage png) RunLevel(int width, int height, string name, Action<Probe>? setUp, int levelIndex = 2)
     {
         var dir = Directory.CreateTempSubdirectory("level-window-");
         string? keep = Environment.GetEnvironmentVariable("LEVEL_WINDOW_SHOTS");
         string shot = Path.Combine(keep ?? dir.FullName, name + ".png");
         try
         {
-            var (code, probe) = LevelInWindow.Run(width, height, dir.FullName, shot, setUp);
+            var (code, probe) = LevelInWindow.Run(width, height, dir.FullName, shot, setUp, levelIndex: levelIndex);
             Assert.Equal(0, code);
             Assert.NotNull(probe);
             return (probe!, PngDecoder.Decode(File.ReadAllBytes(shot)));

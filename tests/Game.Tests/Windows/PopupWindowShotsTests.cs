@@ -60,6 +60,25 @@ public sealed class PopupWindowShotsTests
             if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > Screen.width + 0.5f || r.yMax > Screen.height + 0.5f)
                 Problems.Add($"{window.name} panel at {r} outside {Screen.width}x{Screen.height}");
         }
+        /// <summary>The title must stay on the ribbon's face, inside its folded ends.</summary>
+        public void CheckTitle(UI_WindowBase window)
+        {
+            if (window.transform.Find("Panel/Title") is not RectTransform ribbon || ribbon.Find("Text_Title")?.GetComponent<Text>() is not Text title)
+            {
+                Problems.Add(window.name + " has no title ribbon");
+                return;
+            }
+            int size = title.fontSize;
+            title.fontSize = title.fontSizeUsedForBestFit;
+            float width = title.preferredWidth;
+            title.fontSize = size;
+            float face = ribbon.rect.width - 2f * RibbonEnd;
+            if (width > face + 0.5f)
+                Problems.Add($"{window.name} title \"{title.text}\" is {width} wide on a ribbon face of {face}");
+        }
+
+        // The ribbon's folded end and rim, in canvas units from each side.
+        const float RibbonEnd = 40f;
     }
 
     static void Run(int width, int height, string name, Func<Steps, Func<int, bool>> steps)
@@ -129,6 +148,31 @@ public sealed class PopupWindowShotsTests
                     return false;
                 Assert.True(debug!.allInfo!.activeInHierarchy);
                 probe.CheckPanel(debug);
+                return true;
+            };
+        });
+    }
+
+    [WindowTheory]
+    [InlineData(360, 800)]
+    [InlineData(540, 960)]
+    [InlineData(1200, 1000)]
+    public void The_level_complete_titles_stay_on_their_ribbons(int width, int height)
+    {
+        Run(width, height, "complete-titles", probe =>
+        {
+            UI_WindowBase? normal = null, daily = null;
+            return frame =>
+            {
+                if (frame == 0)
+                {
+                    normal = Ui.CreateAndAddWindowByName<UI_WindowBase>("UI_Complation", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
+                    daily = Ui.CreateAndAddWindowByName<UI_WindowBase>("UI_Complation_Daily", "UI_PopUp", UI_Manager.UIAddType.eSuperposition, "");
+                }
+                if (frame < 30)
+                    return false;
+                probe.CheckTitle(normal!);
+                probe.CheckTitle(daily!);
                 return true;
             };
         });

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using KelEngine.Runtime.Localization;
 using KelGame;
 using KelGame.Match;
@@ -40,8 +41,11 @@ public partial class UI_InGame : UI_WindowBase
 
         RefreshPropShow();
 
-        if (gm != null && gm.MatchLvIndex >= 5 && !gm.IsNoAdsBought)
+        if (gm != null && ShowsBanner(gm.MatchLvIndex, gm.IsNoAdsBought))
+        {
             QuenSdk.Instance.ShowBanner(QuenSdk.POS_BANNER_MIDDLE_BOTTOM);
+            MakeRoomForBanner();
+        }
 
         gm?.ClearAllRewardsRecorder();
 
@@ -262,6 +266,39 @@ public partial class UI_InGame : UI_WindowBase
         }
         gm.SaveGame(false);
     }
+
+    /// <summary>The banner rule: from the sixth level on, unless no-ads has been bought.</summary>
+    public static bool ShowsBanner(int levelIndex, bool noAdsBought) => levelIndex >= 5 && !noAdsBought;
+
+    /// <summary>Height of the banner's strip along the bottom of the screen, in design units (720 by 1280).</summary>
+    public const float BannerStripHeight = 100f;
+
+    /// <summary>
+    /// The banner is drawn over everything, so the prop buttons stand on top of its strip and the tray rises
+    /// with them. Runs before the match fits its first group, so the board, tiles and tray slots follow.
+    /// </summary>
+    void MakeRoomForBanner()
+    {
+        if (Bottombar != null && Bottombar.transform is RectTransform bar)
+            bar.anchoredPosition = new Vector2(bar.anchoredPosition.x, BannerStripHeight);
+        var tray = Manager_MatchGame.GetInstance()?.mPresetData_?.mCollectMatchItemCenterPos_
+            ?? EngineObject.FindObjectOfType<MatchGame_PresetData>()?.mCollectMatchItemCenterPos_;
+        if (tray != null)
+            LiftTrayOverBanner(tray);
+    }
+
+    /// <summary>
+    /// Raises the match's tray by the banner's strip, once. The whole strip on every screen: the board keeps its
+    /// place in the world when the window is resized, while the bottom bar follows the screen's edge. Whoever
+    /// replays taps on a level with a banner must fit the same board.
+    /// </summary>
+    public static void LiftTrayOverBanner(RectTransform tray)
+    {
+        if (sLiftedTrays.TryAdd(tray, sLiftedTrays))
+            tray.anchoredPosition += new Vector2(0f, BannerStripHeight);
+    }
+
+    static readonly ConditionalWeakTable<RectTransform, object> sLiftedTrays = new();
 
     IEnumerator DoDelayInit()
     {
