@@ -14,6 +14,9 @@ public static class MatchScriptWriter
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>Seconds between the board first taking taps and the script's first tap.</summary>
+    public const float FirstTapMargin = 0.5f;
+
     public sealed class Result
     {
         /// <summary>The program's frame at which the moment is on screen (for "win", the frame the level was won), or -1.</summary>
@@ -41,6 +44,7 @@ public static class MatchScriptWriter
         var bot = new MatchAutoPlayer { UseProps = false };
         var candidates = new List<MatchNormalItem>();
         float wait = 0f;
+        bool playable = false;
         int idle = 0;
         while (frame < 60 * 300 && result.Frame < 0)
         {
@@ -51,6 +55,13 @@ public static class MatchScriptWriter
             if (stop == "win" && m.LevelCompleted) { result.Frame = frame; break; }
             if (m.FailCount > 0) { result.Reason = "the bot lost: " + m.LastFailType; break; }
             if (!m.mStartRoutineDone_ || !m.mControlable_ || m.mItemPropUsing_ || m.AnyTileFlying()) continue;
+            if (!playable)
+            {
+                // The first tap waits a little past the moment the board takes taps, so that a program whose
+                // level becomes playable a frame or two later still gets every tap.
+                playable = true;
+                wait = FirstTapMargin;
+            }
             if ((wait -= dt) > 0f) continue;
             MatchNormalItem? pick = null;
             if (stop == "full")

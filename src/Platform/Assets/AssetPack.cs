@@ -63,6 +63,15 @@ public sealed class AssetPack : EngineObject
             return request;
         }
 
+        // Under a fixed time step (replays, bots, tests) the archive is opened at once, so the pack arrives in the
+        // same frame on every run: a worker's timing would move it by a few frames and a replayed script with it.
+        if (Hosting.Engine.Options.FixedDeltaTime is > 0f)
+        {
+            var (opened, openFailure, openWhy) = Open(location, packName);
+            request.CompleteWith(() => opened == null ? (null, openFailure, openWhy) : (Adopt(location, packName, opened), AssetPackFailure.None, null));
+            return request;
+        }
+
         // The archive is opened and indexed on a worker; the pack is made on the main thread.
         Task.Run(() => Open(location, packName)).ContinueWith(t =>
         {

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Platform.Assets;
+using Platform.Hosting;
 using Platform.Tests.Data;
 
 namespace Platform.Tests.Assets;
@@ -46,6 +47,20 @@ public class AssetPackTests
         host.RunFrames(1);
         Assert.Equal("deep", ((TextAsset)request.asset!).text);
         pack.Unload(true);
+    }
+
+    [Fact]
+    public void Under_a_fixed_time_step_a_pack_arrives_in_the_next_frame_on_every_run()
+    {
+        // Replayed input scripts rely on it: a worker's timing would move the pack, and the level, by some frames.
+        using var host = HeadlessHost.Start(new EngineOptions { ContentRoot = TestContent.Fixtures, LogToStandardError = false, FixedDeltaTime = 1f / 60f });
+        var request = AssetPack.LoadFromFileAsync("cards");
+        Assert.False(request.isDone);
+        host.RunFrames(1);
+        Assert.True(request.isDone);
+        Assert.Equal("pack hello", request.assetPack!.LoadAsset<TextAsset>("hello")!.text);
+        Assert.False(AssetPack.LoadFromFileAsync("no such pack").isDone);
+        request.assetPack.Unload(true);
     }
 
     [Fact]
