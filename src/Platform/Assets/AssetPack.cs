@@ -67,18 +67,25 @@ public sealed class AssetPack : EngineObject
         // same frame on every run: a worker's timing would move it by a few frames and a replayed script with it.
         if (Hosting.Engine.Options.FixedDeltaTime is > 0f)
         {
-            var (opened, openFailure, openWhy) = Open(location, packName);
-            request.CompleteWith(() => opened == null ? (null, openFailure, openWhy) : (Adopt(location, packName, opened), AssetPackFailure.None, null));
+            CompleteOpened(request, location, packName, Open(location, packName));
             return request;
         }
 
         // The archive is opened and indexed on a worker; the pack is made on the main thread.
         Task.Run(() => Open(location, packName)).ContinueWith(t =>
         {
-            var (source, failure, why) = t.IsCompletedSuccessfully ? t.Result : (null, AssetPackFailure.Unreadable, t.Exception?.GetBaseException().Message);
-            request.CompleteWith(() => source == null ? (null, failure, why) : (Adopt(location, packName, source), AssetPackFailure.None, null));
+            CompleteOpened(request, location, packName,
+                t.IsCompletedSuccessfully ? t.Result : (null, AssetPackFailure.Unreadable, t.Exception?.GetBaseException().Message));
         }, TaskScheduler.Default);
         return request;
+    }
+
+    /// <summary>Completes a request with an opened archive, adopted as a pack on the main thread, or its failure.</summary>
+    private static void CompleteOpened(AssetPackRequest request, string location, string packName,
+        (PackSource? source, AssetPackFailure failure, string? why) opened)
+    {
+        var (source, failure, why) = opened;
+        request.CompleteWith(() => source == null ? (null, failure, why) : (Adopt(location, packName, source), AssetPackFailure.None, null));
     }
 
     private static AssetPack Adopt(string location, string packName, PackSource source)
