@@ -231,6 +231,8 @@ public partial class Manager_MatchGame
         {
             W.Add(t);
             t.mDealUnhandledHighs_ = -1;
+            // Stack tiles are ready as soon as they wait; a tile with nothing above it never is.
+            if (t.mTemporarySave_) W.MarkReady(t);
             if (t.mTemporarySave_ || t.mHighLevelItems_ == null || t.mHighLevelItems_.Count == 0) return;
             int n = 0;
             foreach (var h in t.mHighLevelItems_)
@@ -241,11 +243,13 @@ public partial class Manager_MatchGame
                 list.Add(t);
             }
             t.mDealUnhandledHighs_ = n;
+            if (n == 0) W.MarkReady(t);
         }
         void NowHandled(MatchNormalItem h)
         {
             if (!watchers.TryGetValue(h, out var list)) return;
-            foreach (var w in list) w.mDealUnhandledHighs_--;
+            foreach (var w in list)
+                if (--w.mDealUnhandledHighs_ == 0) W.MarkReady(w);
             list.Clear();
         }
         I.Clear(); N.Clear();
@@ -275,13 +279,8 @@ public partial class Manager_MatchGame
                     return;
                 }
                 var ready = mLayout_ReadyScratch_;
-                ready.Clear();
-                foreach (var w in W)
-                {
-                    // Stack tiles are ready as soon as they wait; a tile with nothing above it never is.
-                    if (w.mTemporarySave_ || w.mDealUnhandledHighs_ == 0) ready.Add(w);
-                }
-                foreach (var r in ready) { W.Remove(r); R.Add(r); }
+                W.TakeReady(ready);
+                R.AddRange(ready);
                 for (int p = 0; p < R.Count; p++)
                 {
                     int q = MatchRandom.Range(0, R.Count);
@@ -315,7 +314,8 @@ public partial class Manager_MatchGame
                 I.Clear();
                 S.Clear();
                 foreach (var kv in N) if (kv.Value > 0) S.Add(kv.Key);
-                var finished = new HashSet<string>();
+                var finished = mLayout_FinishedScratch_;
+                finished.Clear();
                 foreach (var t in T)
                 {
                     string f = t.mFaceTypeStr_;

@@ -86,9 +86,10 @@ public partial class Manager_MatchGame : Behaviour
     public HashSet<MatchNormalItem> mLayout_CheckDuplicateSet_ = new();
     public List<MatchNormalItem> mLayout_ReadyHandleItemList_ = new();
     public HashSet<MatchNormalItem> mLayout_AlreadyHandleItemSet_ = new();
-    public HashSet<MatchNormalItem> mLayout_WaitHandleItemSet_ = new();
+    readonly DealWaitSet mLayout_WaitHandleItemSet_ = new();
     readonly Dictionary<MatchNormalItem, List<MatchNormalItem>> mLayout_Watchers_ = new();
     readonly List<MatchNormalItem> mLayout_ReadyScratch_ = new();
+    readonly HashSet<string> mLayout_FinishedScratch_ = new();
     public List<MatchNormalItem> mLayout_WillHandleItemSet_ = new();
     public Dictionary<string, int> mLayout_WillHandleItemTypeInfoDic_ = new();
     public Dictionary<string, int> mLayout_AllItemTypeCountDic_ = new();

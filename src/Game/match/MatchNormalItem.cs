@@ -121,6 +121,9 @@ public class MatchNormalItem : Behaviour
     /// <summary>While a solvable deal is simulated: upper tiles not dealt yet (-1 when that does not apply).</summary>
     [NonSerialized] public int mDealUnhandledHighs_ = -1;
 
+    /// <summary>This tile's slot in the deal's <see cref="KelGame.Match.DealWaitSet"/>, -1 when not waiting.</summary>
+    [NonSerialized] public int mDealWaitSlot_ = -1;
+
     /// <summary>Counts the distinct uncollected tiles above this one through chains of uncollected tiles.</summary>
     public void CalculateDepth()
     {

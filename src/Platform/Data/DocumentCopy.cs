@@ -19,6 +19,9 @@ internal sealed class DocumentCopy
     /// <summary>References to <paramref name="source"/> met while copying become references to <paramref name="copy"/>.</summary>
     public void Map(object source, object copy) => _done[source] = copy;
 
+    /// <summary>Forgets every mapping, keeping the room: a copier used again skips growing its map anew.</summary>
+    public void Clear() => _done.Clear();
+
     /// <summary>What <paramref name="source"/> was mapped or copied to, if anything.</summary>
     public object? MappedTo(object source) => _done.TryGetValue(source, out var copy) ? copy : null;
 

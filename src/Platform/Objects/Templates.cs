@@ -16,6 +16,24 @@ internal static class Templates
     {
         public readonly DocumentCopy Copier = new();
         public readonly List<(Component src, Component dst)> Pairs = new();
+
+        public void Clear()
+        {
+            Copier.Clear();
+            Pairs.Clear();
+        }
+    }
+
+    // Contexts are reused: a fresh map and pair list grew through several resizes on every copy, which made up
+    // most of a small template's cost. A stack, because waking a copy may instantiate again.
+    [ThreadStatic] private static Stack<CopyContext>? t_spare;
+
+    private static CopyContext Rent() => t_spare is { Count: > 0 } spare ? spare.Pop() : new CopyContext();
+
+    private static void Return(CopyContext ctx)
+    {
+        ctx.Clear();
+        (t_spare ??= new Stack<CopyContext>()).Push(ctx);
     }
 
     internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, bool hasPose, Vector3 position, Quaternion rotation)
@@ -28,13 +46,22 @@ internal static class Templates
         {
             case GameObject go:
             {
-                GameObject copy = CopyHierarchy(go, parent, worldPositionStays, hasPose, position, rotation, out _);
-                return (T)(EngineObject)copy;
+                CopyContext ctx = Rent();
+                try
+                {
+                    return (T)(EngineObject)CopyHierarchy(go, parent, worldPositionStays, hasPose, position, rotation, ctx);
+                }
+                finally { Return(ctx); }
             }
             case Component c:
             {
-                CopyHierarchy(c.gameObject, parent, worldPositionStays, hasPose, position, rotation, out CopyContext ctx);
-                return (T)ctx.Copier.MappedTo(c)!;
+                CopyContext ctx = Rent();
+                try
+                {
+                    CopyHierarchy(c.gameObject, parent, worldPositionStays, hasPose, position, rotation, ctx);
+                    return (T)ctx.Copier.MappedTo(c)!;
+                }
+                finally { Return(ctx); }
             }
             default:
                 return (T)original.CloneObject();
@@ -42,9 +69,8 @@ internal static class Templates
     }
 
     private static GameObject CopyHierarchy(GameObject src, Transform? parent, bool worldPositionStays, bool hasPose,
-        Vector3 position, Quaternion rotation, out CopyContext ctx)
+        Vector3 position, Quaternion rotation, CopyContext ctx)
     {
-        ctx = new CopyContext();
         SceneData scene = parent is not null ? parent._gameObject._scene : SceneData.ForNewObjects;
         GameObject root = CopyNode(src, parent, scene, true, ctx);
         root.name = src.name + "(Clone)";

@@ -7,8 +7,11 @@ namespace Platform.Physics;
 /// A 3D shape for ray queries, on its object's layer and placed by its transform. It takes part in queries while
 /// enabled on an active object. A ray that starts inside a shape does not hit it.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IWorldSlot
 {
+    [NonSerialized] private int _worldSlot = -1;
+    int IWorldSlot.WorldSlot { get => _worldSlot; set => _worldSlot = value; }
+
     [field: SerializeField] public bool isTrigger { get; set; }
 
     protected sealed override void OnEnable() => PhysicsWorld.Add(this);

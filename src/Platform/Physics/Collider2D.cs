@@ -7,8 +7,11 @@ namespace Platform.Physics;
 /// A 2D shape for point queries, on its object's layer and placed by its transform (position, rotation and scale
 /// in the XY plane). It takes part in queries while enabled on an active object.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : Behaviour, IWorldSlot
 {
+    [NonSerialized] private int _worldSlot = -1;
+    int IWorldSlot.WorldSlot { get => _worldSlot; set => _worldSlot = value; }
+
     /// <summary>Shift of the shape from the object's origin, in local units.</summary>
     [field: SerializeField] public Vector2 offset { get; set; }
 

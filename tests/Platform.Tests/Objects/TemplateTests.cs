@@ -51,6 +51,18 @@ public class Holder : Behaviour
     protected override void Awake() => AwakeSeen.Add(name + " childPart=" + (childPart ? childPart.number : -1) + " secret=" + _secret);
 }
 
+public class Spawner : Behaviour
+{
+    public GameObject? template;
+    public Transform? self;
+    [NonSerialized] public GameObject? spawned;
+
+    protected override void Awake()
+    {
+        if (template != null) spawned = Instantiate(template);
+    }
+}
+
 public class TemplateTests : IDisposable
 {
     private readonly HeadlessHost _host = HeadlessHost.Start();
@@ -161,6 +173,31 @@ public class TemplateTests : IDisposable
         GameObject second = EngineObject.Instantiate(root);
         Assert.Equal(["card(Clone) childPart=1 secret=42"], Holder.AwakeSeen);
         Assert.True(second.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_copy_that_instantiates_while_waking_keeps_both_copies_whole()
+    {
+        var inner = new GameObject("inner");
+        var innerChild = new GameObject("innerChild");
+        innerChild.transform.SetParent(inner.transform, false);
+        var innerSpawner = inner.AddComponent<Spawner>();
+        innerSpawner.self = innerChild.transform;
+        var outer = new GameObject("outer");
+        var spawner = outer.AddComponent<Spawner>();
+        spawner.template = inner;
+        spawner.self = outer.transform;
+
+        // Asked for a component, the copy's own is found after waking, when the inner copy was made.
+        for (int round = 0; round < 2; round++)
+        {
+            Spawner copy = EngineObject.Instantiate(spawner);
+            Assert.NotSame(spawner, copy);
+            Assert.Same(copy.transform, copy.self);
+            var innerCopy = copy.spawned!.GetComponent<Spawner>()!;
+            Assert.NotSame(innerSpawner, innerCopy);
+            Assert.Same(innerCopy.transform.GetChild(0), innerCopy.self);
+        }
     }
 
     [Fact]

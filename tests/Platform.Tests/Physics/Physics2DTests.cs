@@ -132,6 +132,22 @@ public sealed class Physics2DTests : IDisposable
     }
 
     [Fact]
+    public void Equal_depths_come_in_the_order_of_enabling_through_disables_and_reenables()
+    {
+        var boxes = Enumerable.Range(0, 6).Select(i => Make<BoxCollider2D>("b" + i, Vector3.zero)).ToArray();
+        boxes[1].enabled = false;
+        boxes[4].gameObject.SetActive(false);
+        Assert.Equal(new[] { "b0", "b2", "b3", "b5" }, Physics2D.OverlapPointAll(Vector2.zero).Select(c => c.name));
+        // Enabled again, a collider joins at the end; enabling twice adds it once.
+        boxes[1].enabled = true;
+        boxes[1].enabled = true;
+        EngineObject.DestroyImmediate(boxes[0].gameObject);
+        boxes[4].gameObject.SetActive(true);
+        Assert.Equal(new[] { "b2", "b3", "b5", "b1", "b4" }, Physics2D.OverlapPointAll(Vector2.zero).Select(c => c.name));
+        Assert.Same(boxes[2], Physics2D.OverlapPoint(Vector2.zero));
+    }
+
+    [Fact]
     public void World_bounds_follow_the_transform()
     {
         var box = Make<BoxCollider2D>("box", new Vector3(1f, 2f, 3f));
