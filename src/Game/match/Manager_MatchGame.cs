@@ -345,7 +345,8 @@ public partial class Manager_MatchGame : Behaviour
         Raise(RefreshEvents.InGame_RefreshTopShow, "");
         mTemporarySaveNode_ = new GameObject("TemporaryNode").transform;
         mMatchItemsSpriteConfig_ = Env.InitMatchItemsSpriteConfig();
-        MatchTileAtlas.Ensure(mMatchItemsSpriteConfig_, mPresetData_?.mMatchItemTemplate_);
+        // The screen's windows are up by now: their small pictures go with the tiles'.
+        LevelScreenAtlas.Ensure(mMatchItemsSpriteConfig_, mPresetData_?.mMatchItemTemplate_);
         mMatchBaseConfig_ = Resources.Load<MatchBaseConfig>("MatchBaseConfig") ?? DataAsset.CreateInstance<MatchBaseConfig>();
         mHistoryStack_ = new Stack<MatchActionBase>();
         mCurrentGroupIndex_ = 0;

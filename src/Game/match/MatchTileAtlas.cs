@@ -15,9 +15,10 @@ public static class MatchTileAtlas
 
     static MatchTileAtlas() => Platform.Hosting.Engine.ResetHooks += () => sPacked_ = false;
 
-    public static void Ensure(MatchItemsSpriteConfig? faces, GameObject? tileTemplate)
+    /// <summary>Packs the tiles' pictures and <paramref name="alsoPack"/> (the screen's own, drawn between tiles), once per run.</summary>
+    public static Texture2D? Ensure(MatchItemsSpriteConfig? faces, GameObject? tileTemplate, IEnumerable<Sprite>? alsoPack = null)
     {
-        if (sPacked_ || faces == null) return;
+        if (sPacked_ || faces == null) return null;
         sPacked_ = true;
         var sprites = new List<Sprite?>(faces.mConfigData_.Values);
         sprites.AddRange(faces.mIceFacesSprites_);
@@ -26,7 +27,9 @@ public static class MatchTileAtlas
             foreach (var r in tileTemplate.GetComponentsInChildren<SpriteRenderer>(true))
                 sprites.Add(r.sprite);
         }
+        if (alsoPack != null) sprites.AddRange(alsoPack);
         var atlas = SpriteAtlasPacker.Pack(sprites, AtlasName);
         if (atlas != null) GameManager.AtlasBinder_atlasRegistered(AtlasName, atlas);
+        return atlas;
     }
 }

@@ -15,19 +15,23 @@ public static class SpriteAtlasPacker
     public static bool IsAtlas(Texture2D texture) => Atlases.TryGetValue(texture, out _);
 
     /// <summary>
-    /// Packs the textures of <paramref name="sprites"/> (those not in an atlas yet, clamped, and small enough) into
-    /// an atlas <paramref name="width"/> pixels wide. Returns the atlas, or null when fewer than two textures qualify.
+    /// Packs the textures of <paramref name="sprites"/> (those not in an atlas yet, clamped, small enough, and filtered
+    /// as the first of them) into an atlas <paramref name="width"/> pixels wide. Returns the atlas, or null when fewer than two textures qualify.
     /// </summary>
     public static Texture2D? Pack(IEnumerable<Sprite?> sprites, string name, int width = 2048, int padding = 2)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var bySource = new Dictionary<Texture2D, List<Sprite>>();
         var order = new List<Texture2D>();
+        FilterMode? filter = null;
         foreach (var sprite in sprites)
         {
             if (sprite is null || !sprite) continue;
             var t = sprite.texture;
             if (IsAtlas(t) || t.wrapMode != TextureWrapMode.Clamp || t.width + 2 * padding > width) continue;
+            // The atlas samples one way: a texture filtered otherwise than the first would change how it looks.
+            if (filter is { } f && t.filterMode != f) continue;
+            filter = t.filterMode;
             if (!bySource.TryGetValue(t, out var list))
             {
                 bySource[t] = list = [];
