@@ -13,6 +13,9 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>Adds the hits under the pointer to <paramref name="resultAppendList"/>, top-most first.</summary>
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
 
+    /// <summary>Brings up to date what a raycast would, on a frame that does not raycast.</summary>
+    internal virtual void Refresh() { }
+
     /// <summary>The camera the hits are seen through; none for overlay canvases.</summary>
     public abstract Camera? eventCamera { get; }
 

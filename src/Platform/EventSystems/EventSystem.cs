@@ -90,6 +90,17 @@ public class EventSystem : Behaviour
         if (raycastResults.Count > 1) raycastResults.Sort(RaycastResultComparer.Comparison);
     }
 
+    /// <summary>What raycasting does besides looking, for a frame that skips it: canvases are laid out as before.</summary>
+    internal void RefreshRaycasters()
+    {
+        var modules = RaycasterManager.GetRaycasters();
+        for (int i = 0; i < modules.Count; i++)
+        {
+            var module = modules[i];
+            if (module != null && module.isActiveAndEnabled) module.Refresh();
+        }
+    }
+
     /// <summary>Under a modal screen only what is drawn on it, or above it, is reachable.</summary>
     private static void KeepAboveModal(List<RaycastResult> results)
     {

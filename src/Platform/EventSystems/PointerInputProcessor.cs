@@ -9,9 +9,13 @@ internal sealed class PointerInputProcessor
 {
     private const float DoubleClickTime = 0.3f;
 
+    // A resting pointer looks again this often (in frames), so hover follows what moves under it.
+    internal const int StillRecheckFrames = 6;
+
     private readonly EventSystem system;
     private readonly List<RaycastResult> raycastResults = new();
     private bool hasPosition;
+    private int stillFrames;
 
     public readonly PointerEventData mouseData;
 
@@ -29,18 +33,29 @@ internal sealed class PointerInputProcessor
         data.Reset();
         // Unfiltered: under a modal screen the pointer still drives the modal's own controls.
         var pos = Input.RawPointer;
+        bool still = hasPosition && pos == data.position;
         data.delta = hasPosition ? pos - data.position : Vector2.zero;
         data.position = pos;
         hasPosition = true;
         data.scrollDelta = Input.RawScrollDelta;
         data.button = PointerEventData.InputButton.Left;
 
-        system.RaycastAll(data, raycastResults);
-        data.pointerCurrentRaycast = FirstValid(raycastResults);
-        raycastResults.Clear();
-
         bool pressed = Input.RawMouseButtonDown(0);
         bool released = Input.RawMouseButtonUp(0);
+
+        // A pointer that neither moved nor pressed finds what it found last frame: raycasting every screen on
+        // every frame was most of the event system's cost. What it found must still be there and showing.
+        var last = data.pointerCurrentRaycast.gameObject;
+        bool reuse = still && !pressed && !released && data.scrollDelta.sqrMagnitude == 0f &&
+            ++stillFrames < StillRecheckFrames && (last is null || (last && last.activeInHierarchy));
+        if (reuse) system.RefreshRaycasters();
+        else
+        {
+            stillFrames = 0;
+            system.RaycastAll(data, raycastResults);
+            data.pointerCurrentRaycast = FirstValid(raycastResults);
+            raycastResults.Clear();
+        }
 
         ProcessPress(data, pressed, released);
         // Release handling already sent exit/enter for the object under the pointer.

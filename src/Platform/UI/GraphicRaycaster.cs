@@ -49,6 +49,8 @@ public class GraphicRaycaster : BaseRaycaster
         return c != null && c.isOverlay && hit.sortingOrder >= modalSortingOrder;
     }
 
+    internal override void Refresh() => UIUpdate.PerformUpdate();
+
     public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
     {
         var own = canvas;

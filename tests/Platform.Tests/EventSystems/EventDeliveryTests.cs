@@ -39,6 +39,39 @@ public class EventDeliveryTests : IDisposable
         Assert.Equal("EventSystem", EventSystem.current!.name);
     }
 
+    private sealed class CountingRaycaster : BaseRaycaster
+    {
+        public int calls;
+        public override Platform.Rendering.Camera? eventCamera => null;
+        public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList) => calls++;
+    }
+
+    [Fact]
+    public void A_resting_pointer_looks_again_every_few_frames_and_hover_still_follows_what_comes_and_goes_under_it()
+    {
+        var counter = new GameObject("counter").AddComponent<CountingRaycaster>();
+        host.PointerMove(UiScene.Screen(0f, 0f));
+        host.RunFrames(1);
+        int before = counter.calls;
+        host.RunFrames(60);
+        Assert.InRange(counter.calls - before, 1, 60 / PointerInputProcessor.StillRecheckFrames + 1);
+
+        var a = Target<PointerLog>("a", Vector2.zero, new Vector2(100f, 100f));
+        host.RunFrames(PointerInputProcessor.StillRecheckFrames);
+        Assert.Equal(["a:Enter"], PointerLog.Log);
+        Assert.True(EventSystem.current!.IsPointerOverGameObject());
+        // What the pointer rests on going away is noticed on the next frame.
+        a.SetActive(false);
+        host.RunFrames(1);
+        Assert.False(EventSystem.current.IsPointerOverGameObject());
+        // Moving, pressing or releasing always looks.
+        before = counter.calls;
+        host.PointerMove(UiScene.Screen(1f, 0f));
+        host.RunFrames(1);
+        host.Click(UiScene.Screen(1f, 0f));
+        Assert.Equal(before + 3, counter.calls);
+    }
+
     [Fact]
     public void Hover_press_and_release_on_one_object_is_a_click()
     {
