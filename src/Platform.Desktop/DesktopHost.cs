@@ -32,6 +32,7 @@ public static class DesktopHost
         o.start?.Invoke();
         var clock = Stopwatch.StartNew();
         var timing = new FrameTiming();
+        var heap = new HeapCompaction();
         double last = 0;
         int frame = 0;
         while (!Engine.QuitRequested && !input.quitRequested && (o.frames is null || frame < o.frames))
@@ -103,6 +104,7 @@ public static class DesktopHost
         int frame = 0;
         int fps = 60;
         var timing = new FrameTiming();
+        var heap = new HeapCompaction();
         bool focused = Raylib.IsWindowFocused(), minimized = false;
         try
         {
@@ -131,6 +133,7 @@ public static class DesktopHost
                 long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 Engine.Step(dt);
                 var (draws, textureChanges) = render.TakeStats();
+                heap.AfterFrame(render.TakeReleasedBytes());
                 timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0, draws, textureChanges);
                 FailureOverlay.Draw();
                 frame++;

@@ -55,14 +55,22 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
         try
         {
             atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, rasterSize, 2, 1);
-            Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
             int w = atlas.Width, h = atlas.Height;
-            var px = new Color32[w * h];
-            var src = (Color32*)atlas.Data;
-            for (int row = 0; row < h; row++) // flip to bottom row first
-                new ReadOnlySpan<Color32>(src + (h - 1 - row) * w, w).CopyTo(px.AsSpan(row * w, w));
-            var tex = new Texture2D(w, h) { name = $"FontAtlas {Path.GetFileNameWithoutExtension(_path)} {pixelSize}px" };
-            tex.ReplacePixels(w, h, px);
+            string texName = $"FontAtlas {Path.GetFileNameWithoutExtension(_path)} {pixelSize}px";
+            Texture2D tex;
+            // White glyphs: one byte a pixel is the whole page, a quarter of it in RGBA.
+            if (CoverageOf(atlas) is { } alpha) tex = Texture2D.FromCoverage(w, h, alpha);
+            else
+            {
+                Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+                var px = new Color32[w * h];
+                var src = (Color32*)atlas.Data;
+                for (int row = 0; row < h; row++) // flip to bottom row first
+                    new ReadOnlySpan<Color32>(src + (h - 1 - row) * w, w).CopyTo(px.AsSpan(row * w, w));
+                tex = new Texture2D(1, 1);
+                tex.ReplacePixels(w, h, px);
+            }
+            tex.name = texName;
 
             float scale = rasterSize / (float)(_metrics.ascender - _metrics.descender);
             float ascent = _metrics.ascender * scale;
@@ -93,5 +101,25 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
             if (recs != null) Raylib.MemFree(recs);
             Raylib.UnloadFontData(glyphs, count);
         }
+    }
+
+    /// <summary>The alpha of a grey-and-alpha atlas whose grey is white throughout (bottom row first), else null.</summary>
+    private static byte[]? CoverageOf(in Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return null;
+        int w = atlas.Width, h = atlas.Height;
+        var src = (byte*)atlas.Data;
+        var alpha = new byte[w * h];
+        for (int row = 0; row < h; row++)
+        {
+            byte* line = src + (long)(h - 1 - row) * w * 2; // flip to bottom row first
+            int d = row * w;
+            for (int col = 0; col < w; col++)
+            {
+                if (line[2 * col] != 255) return null;
+                alpha[d + col] = line[2 * col + 1];
+            }
+        }
+        return alpha;
     }
 }

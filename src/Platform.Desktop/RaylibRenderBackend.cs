@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         public uint id;
         public int width, height, version = -1, samplerVersion = -1;
+        public PixelFormat format;
     }
 
     private sealed class GpuTarget
@@ -43,10 +44,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     private readonly List<Texture> _uploaded = new();
+    // Rows of a coverage texture on their way to the GPU, so a font page never needs its RGBA whole.
+    private byte[]? _strip;
+    private long _releasedBytes;
     private readonly List<RShader> _compiled = new();
     private Program? _fallback;
 
     public bool drawsPixels => true;
+
+    public bool keepsTextureCopies => true;
 
     /// <summary>The left edge of the game's surface in the window: passes to the window are drawn this far right.</summary>
     public int surfaceX { get; set; }
@@ -248,27 +254,94 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (texture is RenderTexture rt) return Target(rt).target.Texture.Id;
         if (texture is not Texture2D t2) return Rlgl.GetTextureIdDefault();
         var g = t2.nativeHandle as GpuTexture;
-        if (g is null || g.width != t2.width || g.height != t2.height)
+        var coverage = g is not null && g.version == t2.contentVersion ? null : t2.coverage;
+        var format = coverage is not null ? CoverageFormat : PixelFormat.UncompressedR8G8B8A8;
+        if (g is null || g.width != t2.width || g.height != t2.height || (g.version != t2.contentVersion && g.format != format))
         {
             if (g is not null) Rlgl.UnloadTexture(g.id);
-            g = new GpuTexture { width = t2.width, height = t2.height };
-            fixed (Color32* p = t2.readOnlyPixels)
-                g.id = Rlgl.LoadTexture(p, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            g = new GpuTexture { width = t2.width, height = t2.height, format = format };
+            if (coverage is not null)
+            {
+                g.id = Rlgl.LoadTexture(null, t2.width, t2.height, format, 1);
+                UploadCoverage(g.id, t2.width, t2.height, coverage);
+            }
+            else
+            {
+                fixed (Color32* p = t2.readOnlyPixels)
+                    g.id = Rlgl.LoadTexture(p, t2.width, t2.height, format, 1);
+            }
             g.version = t2.contentVersion;
             t2.nativeHandle = g;
             if (!_uploaded.Contains(t2)) _uploaded.Add(t2);
             // The driver holds the pixels now; a texture read from a file can read them again if asked.
-            t2.LetPixelsGo();
+            LetGo(t2);
         }
         else if (g.version != t2.contentVersion)
         {
-            fixed (Color32* p = t2.readOnlyPixels)
-                Rlgl.UpdateTexture(g.id, 0, 0, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, p);
+            if (coverage is not null) UploadCoverage(g.id, t2.width, t2.height, coverage);
+            else
+            {
+                fixed (Color32* p = t2.readOnlyPixels)
+                    Rlgl.UpdateTexture(g.id, 0, 0, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
             g.version = t2.contentVersion;
-            t2.LetPixelsGo();
+            LetGo(t2);
         }
         ApplySampler(g.id, t2, ref g.samplerVersion);
         return g.id;
+    }
+
+    // Glyph pages as grey and alpha: half the driver's memory of RGBA, and sampled the same (the grey is white).
+    private const PixelFormat CoverageFormat = PixelFormat.UncompressedGrayAlpha;
+
+    private void LetGo(Texture2D t2)
+    {
+        bool had = !t2.pixelsReleased;
+        t2.LetPixelsGo();
+        if (had && t2.pixelsReleased) _releasedBytes += (long)t2.width * t2.height * 4;
+    }
+
+    /// <summary>Bytes of pixels let go to the driver since the last call: garbage until the next full collection.</summary>
+    public long TakeReleasedBytes()
+    {
+        long b = _releasedBytes;
+        _releasedBytes = 0;
+        return b;
+    }
+
+    /// <summary>Sends white-with-alpha pixels a few rows at a time, in the texture's format.</summary>
+    private void UploadCoverage(uint id, int width, int height, byte[] alpha)
+    {
+        int bpp = CoverageFormat == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        const int StripBytes = 64 << 10;
+        _strip ??= new byte[StripBytes];
+        int rows = Math.Max(1, StripBytes / (width * bpp));
+        if (rows * width * bpp > _strip.Length) _strip = new byte[rows * width * bpp];
+        fixed (byte* buf = _strip)
+        {
+            for (int y = 0; y < height; y += rows)
+            {
+                int n = Math.Min(rows, height - y);
+                int count = n * width, from = y * width;
+                if (bpp == 2)
+                {
+                    for (int i = 0; i < count; i++)
+                    {
+                        buf[2 * i] = 255;
+                        buf[2 * i + 1] = alpha[from + i];
+                    }
+                }
+                else
+                {
+                    for (int i = 0; i < count; i++)
+                    {
+                        buf[4 * i] = buf[4 * i + 1] = buf[4 * i + 2] = 255;
+                        buf[4 * i + 3] = alpha[from + i];
+                    }
+                }
+                Rlgl.UpdateTexture(id, 0, y, width, n, CoverageFormat, buf);
+            }
+        }
     }
 
     private static void ApplySampler(uint id, Texture t, ref int applied)
@@ -371,6 +444,20 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         return true;
     }
 
+    private static void ReadBack(Texture2D texture, GpuTexture g)
+    {
+        void* data = Rlgl.ReadTexturePixels(g.id, g.width, g.height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null) return;
+        try
+        {
+            // GL's first row is the texture's bottom row, as the pixels are kept.
+            var px = new Color32[g.width * g.height];
+            new ReadOnlySpan<Color32>(data, px.Length).CopyTo(px);
+            texture.TakeBackPixels(px);
+        }
+        finally { Raylib.MemFree(data); }
+    }
+
     private static void Copy(Color32* src, int sw, int sh, bool topFirst, int x, int y, int w, int h, Span<Color32> dest)
     {
         for (int row = 0; row < h; row++)
@@ -391,7 +478,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         switch (texture.nativeHandle)
         {
-            case GpuTexture g: Rlgl.UnloadTexture(g.id); break;
+            case GpuTexture g:
+                // A texture that is no longer readable has its only copy here: take it back, so a later window
+                // can upload it again.
+                if (texture is Texture2D t2 && t2.onlyOnBackend && g.format == PixelFormat.UncompressedR8G8B8A8) ReadBack(t2, g);
+                Rlgl.UnloadTexture(g.id);
+                break;
             case GpuTarget t: Raylib.UnloadRenderTexture(t.target); break;
         }
         texture.nativeHandle = null;

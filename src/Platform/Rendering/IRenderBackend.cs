@@ -6,6 +6,12 @@ public interface IRenderBackend
     /// <summary>False when nothing reaches pixels (headless).</summary>
     bool drawsPixels { get; }
 
+    /// <summary>
+    /// True when the backend uploads a texture into a copy of its own, so the texture need not keep its pixels once
+    /// drawn; false when it samples the texture's pixels itself.
+    /// </summary>
+    bool keepsTextureCopies => false;
+
     /// <summary>Draws every pass of the list, in order.</summary>
     void Execute(DrawList list);
 

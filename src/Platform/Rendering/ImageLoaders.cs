@@ -32,7 +32,8 @@ public static class ImageLoaders
         tex.SetSourceFile(Path.GetFullPath(path));
         // Large pictures (backgrounds) are often loaded with a layout long before they show, or never: keep
         // none of their pixels until they are drawn or read. The decode above still reports a bad file at once.
-        if ((long)w * h >= KeepPixelsBelow) tex.LetPixelsGo();
+        // A backend with its own copies would drop them at the first draw anyway: small ones go at once too.
+        if ((long)w * h >= KeepPixelsBelow || RenderPipeline.backend.keepsTextureCopies) tex.LetPixelsGo();
         return tex;
     }
 

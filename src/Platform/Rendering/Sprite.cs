@@ -42,6 +42,8 @@ public sealed class Sprite : EngineObject
     /// <summary>Points the sprite at the same pixels copied into an atlas; everything drawn with it follows.</summary>
     internal void MoveInto(Texture2D atlas, Rect placed)
     {
+        // The atlas has a copy now; pixels from a file can be read again if the old texture is still wanted.
+        if (!ReferenceEquals(texture, atlas)) texture.LetPixelsGoToFile();
         texture = atlas;
         rect = placed;
     }

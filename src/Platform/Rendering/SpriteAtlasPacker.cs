@@ -76,7 +76,7 @@ public static class SpriteAtlasPacker
                 for (int col = t.width; col < t.width + padding; col++) dst[d + col] = src[s + t.width - 1];
             }
         }
-        atlas.Apply();
+        atlas.Apply(false, true);
         Atlases.Add(atlas, name);
 
         foreach (var t in order)

@@ -4,13 +4,18 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// A texture with its pixels in memory, bottom row first. Pixels read unchanged from an image file are let go once
-/// the backend holds its own copy, and read from the file again if anything asks for them.
+/// the backend holds its own copy, and read from the file again if anything asks for them. A texture applied with
+/// makeNoLongerReadable lets them go too, and from then on only the backend has them. White pixels that differ
+/// only in alpha (glyph atlases) may be kept as one coverage byte each.
 /// </summary>
 public sealed class Texture2D : Texture
 {
     private Color32[]? _pixels;
     // The image file the pixels came from, while they still match it.
     private string? _sourcePath;
+    // The alpha of white pixels, in place of _pixels.
+    private byte[]? _coverage;
+    private bool _readable = true;
 
     /// <summary>The PNG codec (the platform's own unless replaced).</summary>
     public static IImageCodec? codec { get; set; } = PngImageCodec.Instance;
@@ -50,27 +55,96 @@ public sealed class Texture2D : Texture
     internal Color32[] readOnlyPixels => pixels;
 
     /// <summary>True while the pixels live only in the image file (and the backend).</summary>
-    internal bool pixelsReleased => _pixels is null;
+    internal bool pixelsReleased => _pixels is null && _coverage is null;
+
+    /// <summary>False once applied with makeNoLongerReadable: the pixels then belong to the backend alone.</summary>
+    public bool isReadable => _readable;
+
+    /// <summary>True when the pixels are gone and only the backend's copy is left (no file to read them from).</summary>
+    internal bool onlyOnBackend => _pixels is null && _coverage is null && !_readable && _sourcePath is null;
+
+    /// <summary>The alpha of each pixel (all white) while the texture keeps its pixels that way, else null.</summary>
+    internal byte[]? coverage => _coverage;
 
     private Color32[] pixels => _pixels ?? Reload();
+
+    // What public reads and writes go through: a texture that is no longer readable refuses them.
+    private Color32[] readable
+    {
+        get
+        {
+            CheckReadable();
+            return pixels;
+        }
+    }
 
     private Color32[] writable
     {
         get
         {
+            CheckReadable();
             var p = pixels;
             _sourcePath = null;
+            _coverage = null;
             return p;
         }
+    }
+
+    private void CheckReadable()
+    {
+        if (!_readable)
+            throw new InvalidOperationException(
+                $"Texture2D '{name}' is not readable: it was applied with makeNoLongerReadable, so its pixels are only on the GPU");
+    }
+
+    /// <summary>A texture of white pixels with the given alpha, kept as one byte each (bottom row first).</summary>
+    internal static Texture2D FromCoverage(int width, int height, byte[] alpha)
+    {
+        ArgumentNullException.ThrowIfNull(alpha);
+        if (width < 1 || height < 1 || alpha.Length != width * height)
+            throw new ArgumentException($"coverage of {alpha.Length} bytes does not fit {width}x{height}");
+        return new Texture2D(width, height, alpha);
+    }
+
+    private Texture2D(int width, int height, byte[] alpha)
+    {
+        this.width = width;
+        this.height = height;
+        format = TextureFormat.RGBA32;
+        _coverage = alpha;
+        name = "";
     }
 
     /// <summary>Marks the pixels as the unchanged content of an image file, so they may be let go after upload.</summary>
     internal void SetSourceFile(string path) => _sourcePath = path;
 
-    /// <summary>Drops the pixels when the file can give them back (a backend holds a copy, or none is needed yet).</summary>
+    /// <summary>
+    /// Drops the pixels when the file can give them back, or when the texture is no longer readable (a backend
+    /// holds a copy, or none is needed yet).
+    /// </summary>
     internal void LetPixelsGo()
     {
         if (_sourcePath is not null) _pixels = null;
+        else if (!_readable)
+        {
+            _pixels = null;
+            _coverage = null;
+        }
+    }
+
+    /// <summary>Drops the pixels only when the file can give them back.</summary>
+    internal void LetPixelsGoToFile()
+    {
+        if (_sourcePath is not null) _pixels = null;
+    }
+
+    /// <summary>Gives a texture that is no longer readable its pixels back, read from the backend before it lets them go.</summary>
+    internal void TakeBackPixels(Color32[] px)
+    {
+        if (px.Length != width * height)
+            throw new ArgumentException($"TakeBackPixels needs {width * height} pixels for {width}x{height}, got {px.Length}");
+        _pixels = px;
+        _coverage = null;
     }
 
     private Color32[] Reload()
@@ -79,6 +153,14 @@ public sealed class Texture2D : Texture
         lock (this)
         {
             if (_pixels is { } ready) return ready;
+            if (_coverage is { } alpha)
+            {
+                _pixels = Expand(alpha);
+                _coverage = null;
+                return _pixels;
+            }
+            if (!_readable && _sourcePath is null)
+                throw new InvalidOperationException($"Texture2D '{name}' let its pixels go to the GPU and has none to give");
             string? path = _sourcePath;
             string? error = "no file to read";
             try
@@ -96,11 +178,24 @@ public sealed class Texture2D : Texture
         }
     }
 
-    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+    private static Color32[] Expand(byte[] alpha)
+    {
+        var px = new Color32[alpha.Length];
+        for (int i = 0; i < px.Length; i++) px[i] = new Color32(255, 255, 255, alpha[i]);
+        return px;
+    }
+
+    public Color32[] GetPixels32()
+    {
+        CheckReadable();
+        // Coverage stays compact: a copy is made either way.
+        if (_pixels is null && _coverage is { } alpha) return Expand(alpha);
+        return (Color32[])pixels.Clone();
+    }
 
     public Color[] GetPixels()
     {
-        var src = pixels;
+        var src = readable;
         var result = new Color[src.Length];
         for (int i = 0; i < result.Length; i++) result[i] = src[i];
         return result;
@@ -140,6 +235,8 @@ public sealed class Texture2D : Texture
     {
         x = Math.Clamp(x, 0, width - 1);
         y = Math.Clamp(y, 0, height - 1);
+        CheckReadable();
+        if (_pixels is null && _coverage is { } alpha) return new Color32(255, 255, 255, alpha[y * width + x]);
         return pixels[y * width + x];
     }
 
@@ -159,8 +256,16 @@ public sealed class Texture2D : Texture
         return Color.Lerp(Color.Lerp(a, b, tx), Color.Lerp(c, d, tx), ty);
     }
 
-    /// <summary>Marks the pixels changed so the next draw uploads them.</summary>
-    public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false) => contentVersion++;
+    /// <summary>
+    /// Marks the pixels changed so the next draw uploads them. With <paramref name="makeNoLongerReadable"/> the
+    /// texture can no longer be read or changed, and a backend that keeps its own copy lets the pixels go.
+    /// </summary>
+    public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
+    {
+        CheckReadable();
+        if (makeNoLongerReadable) _readable = false;
+        contentVersion++;
+    }
 
     public bool Reinitialize(int newWidth, int newHeight)
     {
@@ -168,6 +273,8 @@ public sealed class Texture2D : Texture
         width = newWidth;
         height = newHeight;
         _pixels = new Color32[newWidth * newHeight];
+        _coverage = null;
+        _readable = true;
         _sourcePath = null;
         ReleaseNative();
         contentVersion++;
@@ -198,13 +305,14 @@ public sealed class Texture2D : Texture
             return false;
         }
         ReplacePixels(w, h, px);
+        if (markNonReadable) _readable = false;
         return true;
     }
 
     public byte[] EncodeToPNG()
     {
         var c = codec ?? throw new InvalidOperationException("EncodeToPNG: no image codec installed");
-        return c.EncodePng(width, height, pixels);
+        return c.EncodePng(width, height, readable);
     }
 
     /// <summary>
@@ -233,6 +341,8 @@ public sealed class Texture2D : Texture
         width = w;
         height = h;
         _pixels = px;
+        _coverage = null;
+        _readable = true;
         _sourcePath = null;
         ReleaseNative();
         contentVersion++;

@@ -32,6 +32,22 @@ public class FontRasterizerTests
         var c = atlas.GetPixels32()[y * atlas.width + x];
         Assert.Equal(255, c.r);
         Assert.True(c.a > 200, $"alpha {c.a} inside the left stem of H");
+
+        // The page keeps one coverage byte a pixel, and every glyph with a shape is inked in its own rectangle.
+        var alpha = atlas.coverage;
+        Assert.NotNull(alpha);
+        var page = font.GetPage(32);
+        Assert.True(page.glyphs.Count > 300);
+        foreach (var glyph in page.glyphs.Values)
+        {
+            if (glyph.width < 1 || glyph.height < 1 || char.IsWhiteSpace((char)glyph.codepoint)) continue;
+            int x0 = (int)MathF.Round(glyph.uv.x * atlas.width), y0 = (int)MathF.Round(glyph.uv.y * atlas.height);
+            int gw = (int)glyph.width, gh = (int)glyph.height, ink = 0;
+            for (int gy = y0; gy < y0 + gh; gy++)
+                for (int gx = x0; gx < x0 + gw; gx++)
+                    ink = Math.Max(ink, alpha![gy * atlas.width + gx]);
+            Assert.True(ink > 0, $"glyph U+{glyph.codepoint:X4} has no ink in the page");
+        }
     }
 
     [Fact]
