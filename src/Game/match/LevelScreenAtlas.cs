@@ -8,8 +8,8 @@ namespace KelGame.Match;
 /// The small pictures on the level screen (the head-up display and its prop buttons, the tray, the butterflies,
 /// and what its buttons swap to when pressed) packed once per run when the first level is set up, into the tiles'
 /// atlas (the butterflies, the tray and the top bar draw just before and after the tiles): runs of them then draw
-/// as one batch instead of one draw per picture. Large pictures (backgrounds) and tiled images keep their own
-/// textures.
+/// as one batch instead of one draw per picture. Large pictures (backgrounds), tiled images and images hit-tested
+/// by their pixels keep their own textures.
 /// </summary>
 public static class LevelScreenAtlas
 {
@@ -42,20 +42,21 @@ public static class LevelScreenAtlas
         var renderers = EngineObject.FindObjectsOfType<SpriteRenderer>(true);
         var selectables = EngineObject.FindObjectsOfType<Selectable>(true);
 
-        // A sprite that some image repeats stays out, whatever else shows it.
-        var tiled = new HashSet<Sprite>();
+        // A sprite that some image repeats, or reads for its hit test (the atlas's pixels live on the GPU only),
+        // stays out, whatever else shows it.
+        var apart = new HashSet<Sprite>();
         foreach (var image in images)
         {
-            if (image.type != Image.Type.Tiled) continue;
-            if (image.sprite != null) tiled.Add(image.sprite);
-            if (image.overrideSprite != null) tiled.Add(image.overrideSprite);
+            if (image.type != Image.Type.Tiled && image.alphaHitTestMinimumThreshold <= 0f) continue;
+            if (image.sprite != null) apart.Add(image.sprite);
+            if (image.overrideSprite != null) apart.Add(image.overrideSprite);
         }
 
         var picked = new List<Sprite>();
         var seen = new HashSet<Sprite>();
         void Consider(Sprite? s)
         {
-            if (s == null || !seen.Add(s) || tiled.Contains(s)) return;
+            if (s == null || !seen.Add(s) || apart.Contains(s)) return;
             var t = s.texture;
             if (t == null || t.width > MaxSide || t.height > MaxSide) return;
             picked.Add(s);

@@ -76,17 +76,19 @@ public class LevelScreenAtlasTests
         var canvasGo = new GameObject("Kinds", typeof(RectTransform));
         canvasGo.AddComponent<Canvas>();
         var c = canvasGo.transform;
-        // Each kind of mesh, with sizes that stretch, shrink and cut the pictures (drawn over the HUD's middle).
-        var kinds = new (string sprite, Vector2 at, Vector2 size, Action<Image> kind)[]
+        // Each kind of mesh, with sizes that stretch, shrink and cut the pictures (drawn over the HUD's middle); a
+        // tiled image and one hit-tested by its pixels keep their own textures.
+        var kinds = new (string sprite, Vector2 at, Vector2 size, bool packed, Action<Image> kind)[]
         {
-            ("Sprites/Icons/Gold", new(-120, 120), new(90, 40), i => i.preserveAspect = true),
-            ("Sprites/Icons/Gold", new(0, 120), new(70, 70), i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Radial360; i.fillAmount = 0.3f; }),
-            ("Sprites/Icons/Prop_Shuffle", new(120, 120), new(70, 70), i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Radial90; i.fillOrigin = 2; i.fillAmount = 0.7f; }),
-            ("Sprites/Icons/Prop_Recycle", new(-120, 0), new(70, 50), i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Radial180; i.fillClockwise = false; i.fillAmount = 0.55f; }),
-            ("Sprites/Icons/Ice", new(0, 0), new(60, 80), i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Vertical; i.fillOrigin = 1; i.fillAmount = 0.4f; }),
-            ("Sprites/UI/PanelDark", new(120, 0), new(40, 30), i => { i.type = Image.Type.Sliced; i.fillCenter = false; }),
-            ("Sprites/UI/ProgressFill_Orange", new(-90, -120), new(150, 30), i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0.6f; }),
-            ("Sprites/Icons/Star", new(90, -120), new(130, 50), i => i.type = Image.Type.Tiled),
+            ("Sprites/Icons/Gold", new(-120, 120), new(90, 40), true, i => i.preserveAspect = true),
+            ("Sprites/Icons/Gold", new(0, 120), new(70, 70), true, i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Radial360; i.fillAmount = 0.3f; }),
+            ("Sprites/Icons/Prop_Shuffle", new(120, 120), new(70, 70), true, i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Radial90; i.fillOrigin = 2; i.fillAmount = 0.7f; }),
+            ("Sprites/Icons/Prop_Recycle", new(-120, 0), new(70, 50), true, i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Radial180; i.fillClockwise = false; i.fillAmount = 0.55f; }),
+            ("Sprites/Icons/Ice", new(0, 0), new(60, 80), true, i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Vertical; i.fillOrigin = 1; i.fillAmount = 0.4f; }),
+            ("Sprites/UI/PanelDark", new(120, 0), new(40, 30), true, i => { i.type = Image.Type.Sliced; i.fillCenter = false; }),
+            ("Sprites/UI/ProgressFill_Orange", new(-90, -120), new(150, 30), true, i => { i.type = Image.Type.Filled; i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0.6f; }),
+            ("Sprites/Icons/Star", new(90, -120), new(130, 50), false, i => i.type = Image.Type.Tiled),
+            ("Sprites/Icons/Tick", new(0, -200), new(60, 60), false, i => i.alphaHitTestMinimumThreshold = 0.5f),
         };
         var images = kinds.Select(k => Place(c, k.sprite, k.at, k.size, k.kind)).ToList();
         h.Frames(2);
@@ -98,8 +100,9 @@ public class LevelScreenAtlasTests
         Assert.Equal(LevelScreenAtlas.AtlasName, atlas!.name);
         var hud = ImagesUnder(h.Host, "KEL_UI_ROOT_NODE/UI_Main/UI_InGame").Where(i => i.sprite != null).ToList();
         Assert.All(hud, i => Assert.Same(atlas, i.sprite!.texture));
-        Assert.All(images.Take(kinds.Length - 1), i => Assert.Same(atlas, i.sprite!.texture));
-        Assert.NotSame(atlas, images[^1].sprite!.texture); // tiled: left alone
+        for (int k = 0; k < kinds.Length; k++)
+            Assert.True(kinds[k].packed == (images[k].sprite!.texture == atlas), images[k].name);
+        Assert.Null(Record.Exception(() => images[^1].Raycast(new Vector2(180, 120), null))); // reads its pixels
         var after = Shot();
         int differ = 0, worst = 0;
         for (int p = 0; p < before.Length; p++)
