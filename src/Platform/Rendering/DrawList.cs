@@ -180,4 +180,123 @@ public sealed class DrawList
         };
         pass.commandCount++;
     }
+
+    // Scratch for GroupByState, kept so that regrouping every frame allocates nothing.
+    private Rect[] _groupBounds = new Rect[64];
+    private int[] _groupDepth = new int[64], _groupOrder = new int[64], _groupMaterial = new int[64], _groupTexture = new int[64];
+    private DrawCommand[] _groupCommands = new DrawCommand[64];
+    private int[] _groupIndices = new int[1536];
+
+    /// <summary>Most commands a regrouping looks at: it compares each command with every one before it.</summary>
+    internal const int GroupLimit = 256;
+
+    /// <summary>
+    /// Reorders the commands added since <paramref name="firstCommand"/> (in the current pass, all drawn in one
+    /// plane facing the camera) so that those sharing a material, then a texture, come together, without moving any
+    /// command across another it overlaps: what covers what stays the same, and a batch is broken only where the
+    /// picture needs it. Bounds grow by <paramref name="pad"/> so that commands that merely touch count as overlapping.
+    /// </summary>
+    internal void GroupByState(int firstCommand, float pad)
+    {
+        int n = _commandCount - firstCommand;
+        if (n < 3 || n > GroupLimit || _passCount == 0) return;
+        ref DrawPass pass = ref _passes[_passCount - 1];
+        if (firstCommand < pass.firstCommand) return;
+        if (_groupBounds.Length < n)
+        {
+            int size = Math.Max(n, _groupBounds.Length * 2);
+            _groupBounds = new Rect[size];
+            _groupDepth = new int[size];
+            _groupOrder = new int[size];
+            _groupMaterial = new int[size];
+            _groupTexture = new int[size];
+            _groupCommands = new DrawCommand[size];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly DrawCommand c = ref _commands[firstCommand + i];
+            float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+            for (int k = c.firstIndex; k < c.firstIndex + c.indexCount; k++)
+            {
+                Vector3 p = _vertices[_indices[k]].position;
+                if (p.x < x0) x0 = p.x;
+                if (p.x > x1) x1 = p.x;
+                if (p.y < y0) y0 = p.y;
+                if (p.y > y1) y1 = p.y;
+            }
+            _groupBounds[i] = new Rect(x0 - pad, y0 - pad, x1 - x0 + 2f * pad, y1 - y0 + 2f * pad);
+            // First appearance of each material and texture: groups keep the order the canvas met them in.
+            _groupMaterial[i] = i;
+            _groupTexture[i] = i;
+            for (int j = 0; j < i; j++)
+            {
+                ref readonly DrawCommand o = ref _commands[firstCommand + j];
+                if (_groupMaterial[i] == i && SameState(o, c)) _groupMaterial[i] = _groupMaterial[j];
+                if (_groupTexture[i] == i && ReferenceEquals(o.texture, c.texture)) _groupTexture[i] = _groupTexture[j];
+            }
+            // A command sits above everything it overlaps: level with what it would batch with, one up otherwise.
+            int depth = 0;
+            for (int j = 0; j < i; j++)
+            {
+                if (!_groupBounds[j].Overlaps(_groupBounds[i])) continue;
+                ref readonly DrawCommand o = ref _commands[firstCommand + j];
+                int d = _groupDepth[j] + (SameState(o, c) && ReferenceEquals(o.texture, c.texture) ? 0 : 1);
+                if (d > depth) depth = d;
+            }
+            _groupDepth[i] = depth;
+            _groupOrder[i] = i;
+        }
+        // Insertion sort, stable: few commands, mostly in order already.
+        for (int i = 1; i < n; i++)
+        {
+            int item = _groupOrder[i];
+            int j = i - 1;
+            while (j >= 0 && GroupsAfter(_groupOrder[j], item))
+            {
+                _groupOrder[j + 1] = _groupOrder[j];
+                j--;
+            }
+            _groupOrder[j + 1] = item;
+        }
+        bool moved = false;
+        for (int i = 0; i < n && !moved; i++) moved = _groupOrder[i] != i;
+        if (!moved) return;
+        // Lay the indices out in the new order, then join neighbours that now share everything.
+        int firstIndex = _commands[firstCommand].firstIndex, indexTotal = _indexCount - firstIndex;
+        if (_groupIndices.Length < indexTotal) _groupIndices = new int[Math.Max(indexTotal, _groupIndices.Length * 2)];
+        Array.Copy(_indices, firstIndex, _groupIndices, 0, indexTotal);
+        for (int i = 0; i < n; i++) _groupCommands[i] = _commands[firstCommand + i];
+        int at = firstIndex, written = 0;
+        for (int i = 0; i < n; i++)
+        {
+            DrawCommand c = _groupCommands[_groupOrder[i]];
+            Array.Copy(_groupIndices, c.firstIndex - firstIndex, _indices, at, c.indexCount);
+            c.firstIndex = at;
+            at += c.indexCount;
+            if (written > 0)
+            {
+                ref DrawCommand last = ref _commands[firstCommand + written - 1];
+                if (SameState(last, c) && ReferenceEquals(last.texture, c.texture))
+                {
+                    last.indexCount += c.indexCount;
+                    continue;
+                }
+            }
+            _commands[firstCommand + written++] = c;
+        }
+        pass.commandCount -= n - written;
+        _commandCount = firstCommand + written;
+    }
+
+    private bool GroupsAfter(int a, int b)
+    {
+        if (_groupDepth[a] != _groupDepth[b]) return _groupDepth[a] > _groupDepth[b];
+        if (_groupMaterial[a] != _groupMaterial[b]) return _groupMaterial[a] > _groupMaterial[b];
+        if (_groupTexture[a] != _groupTexture[b]) return _groupTexture[a] > _groupTexture[b];
+        return a > b;
+    }
+
+    private static bool SameState(in DrawCommand a, in DrawCommand b) =>
+        ReferenceEquals(a.material, b.material) && ReferenceEquals(a.block, b.block) &&
+        a.hasClip == b.hasClip && (!a.hasClip || a.clip == b.clip);
 }

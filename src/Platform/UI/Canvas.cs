@@ -326,6 +326,7 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         // Text sits on whole screen pixels over the screen and through orthographic cameras.
         bool snap = isOverlay || (cam != null && cam.orthographic && rootCanvas.renderMode == RenderMode.ScreenSpaceCamera);
         var snapCamera = isOverlay ? null : cam;
+        int firstCommand = list.commandCount;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
@@ -341,6 +342,14 @@ public sealed class Canvas : Behaviour, IRenderCanvas
             catch (Exception ex) { e.graphic.ReportEmitFailure(ex); }
         }
         if (currentClip != -1) list.SetClip(null);
+        // Seen straight on (over the screen, or through an unturned orthographic camera), commands that do not
+        // overlap may be drawn in any order: like ones are brought together, as every material change costs the
+        // backend a flush.
+        var root = rootCanvas.transform;
+        float sf = scaleFactor;
+        bool straightOn = isOverlay || (cam != null && cam.orthographic && cam.transform.rotation == Quaternion.identity);
+        if (straightOn && root.rotation == Quaternion.identity && sf > 0f)
+            list.GroupByState(firstCommand, 2f * MathF.Abs(root.lossyScale.x) / sf);
     }
 
     /// <summary>Forces every canvas's layout and geometry up to date (tests and tools).</summary>
