@@ -37,8 +37,7 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
     public FontPage Rasterize(int pixelSize)
     {
         int count = s_codepoints.Length;
-        // stb_truetype sizes by ascender-to-descender height; convert from the em size.
-        int rasterSize = Math.Max(1, (int)MathF.Round(pixelSize * (_metrics.ascender - _metrics.descender) / (float)_metrics.unitsPerEm));
+        int rasterSize = RasterSize(pixelSize);
         RGlyph* glyphs;
         // raylib warns for every accented capital taller than the size asked for; that is expected here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -72,10 +71,7 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
             }
             tex.name = texName;
 
-            float scale = rasterSize / (float)(_metrics.ascender - _metrics.descender);
-            float ascent = _metrics.ascender * scale;
-            float descent = -_metrics.descender * scale;
-            float lineHeight = (_metrics.ascender - _metrics.descender + _metrics.lineGap) * scale;
+            TryGetLineMetrics(pixelSize, out float lineHeight, out float ascent, out float descent);
 
             var table = new Dictionary<int, GlyphInfo>(count);
             for (int i = 0; i < count; i++)
@@ -93,7 +89,7 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
                     uv = new Rect(r.X / w, (h - r.Y - r.Height) / h, r.Width / w, r.Height / h),
                 };
             }
-            return new FontPage(tex, table, MathF.Ceiling(lineHeight), ascent, descent);
+            return new FontPage(tex, table, lineHeight, ascent, descent);
         }
         finally
         {
@@ -101,6 +97,19 @@ internal sealed unsafe class RaylibFontRasterizer : IFontRasterizer
             if (recs != null) Raylib.MemFree(recs);
             Raylib.UnloadFontData(glyphs, count);
         }
+    }
+
+    // stb_truetype sizes by ascender-to-descender height; convert from the em size.
+    private int RasterSize(int pixelSize) =>
+        Math.Max(1, (int)MathF.Round(pixelSize * (_metrics.ascender - _metrics.descender) / (float)_metrics.unitsPerEm));
+
+    public bool TryGetLineMetrics(int pixelSize, out float lineHeight, out float ascent, out float descent)
+    {
+        float scale = RasterSize(pixelSize) / (float)(_metrics.ascender - _metrics.descender);
+        ascent = _metrics.ascender * scale;
+        descent = -_metrics.descender * scale;
+        lineHeight = MathF.Ceiling((_metrics.ascender - _metrics.descender + _metrics.lineGap) * scale);
+        return true;
     }
 
     /// <summary>The alpha of a grey-and-alpha atlas whose grey is white throughout (bottom row first), else null.</summary>

@@ -60,9 +60,21 @@ public sealed class Font : EngineObject
         GetPage(pixelSize).glyphs.TryGetValue(codepoint, out glyph);
 
     public Texture2D GetAtlas(int pixelSize) => GetPage(pixelSize).atlas;
-    public float LineHeight(int pixelSize) => GetPage(pixelSize).lineHeight;
-    public float Ascent(int pixelSize) => GetPage(pixelSize).ascent;
-    public float Descent(int pixelSize) => GetPage(pixelSize).descent;
+    // Line metrics come from the font's header when the rasteriser can give them: a bold run asks the regular face
+    // for its line height, and a page of glyphs just for that would be rasterised and kept for nothing.
+    public float LineHeight(int pixelSize) => LineMetrics(pixelSize).lineHeight;
+    public float Ascent(int pixelSize) => LineMetrics(pixelSize).ascent;
+    public float Descent(int pixelSize) => LineMetrics(pixelSize).descent;
+
+    private (float lineHeight, float ascent, float descent) LineMetrics(int pixelSize)
+    {
+        pixelSize = ClampSize(pixelSize);
+        if (!_pages.TryGetValue(pixelSize, out var page) &&
+            _rasterizer.TryGetLineMetrics(pixelSize, out float lineHeight, out float ascent, out float descent))
+            return (lineHeight, ascent, descent);
+        page ??= GetPage(pixelSize);
+        return (page.lineHeight, page.ascent, page.descent);
+    }
 
     /// <summary>Height of the lower-case letters above the baseline: the top of 'x', or half the ascent without one.</summary>
     public float XHeight(int pixelSize) => TryGetGlyph('x', pixelSize, out var g) && g.height > 0 ? g.bearingY : Ascent(pixelSize) * 0.5f;

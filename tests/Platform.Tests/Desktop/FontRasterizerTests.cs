@@ -50,6 +50,35 @@ public class FontRasterizerTests
         }
     }
 
+    private sealed class Counting(IFontRasterizer inner) : IFontRasterizer
+    {
+        public int pages;
+        public FontPage Rasterize(int pixelSize) { pages++; return inner.Rasterize(pixelSize); }
+        public bool TryGetLineMetrics(int pixelSize, out float lineHeight, out float ascent, out float descent) =>
+            inner.TryGetLineMetrics(pixelSize, out lineHeight, out ascent, out descent);
+    }
+
+    [Fact]
+    public void Line_metrics_need_no_page_of_glyphs_and_match_the_page_made_later()
+    {
+        string? path = FontLocator.Find("DejaVu Sans");
+        Assert.NotNull(path);
+        var counting = new Counting(new RaylibFontRasterizer(path!));
+        var font = new Font("DejaVu Sans", counting);
+        foreach (int size in new[] { 16, 21, 32, 500 })
+        {
+            float line = font.LineHeight(size), ascent = font.Ascent(size), descent = font.Descent(size);
+            Assert.Equal(0, counting.pages);
+            var page = font.GetPage(size);
+            Assert.Equal((page.lineHeight, page.ascent, page.descent), (line, ascent, descent));
+            Assert.Equal(line, font.LineHeight(size));
+            counting.pages = 0;
+        }
+        // Only a page knows the height of its letters.
+        font.XHeight(40);
+        Assert.Equal(1, counting.pages);
+    }
+
     [Fact]
     public void The_headless_stand_in_has_fixed_metrics()
     {
