@@ -26,10 +26,11 @@ public static class Program
             switch (args[i])
             {
                 case "--window": window = true; break;
+                case "--floor" when i + 1 < args.Length: return Floor(int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture));
                 case "--taps" when i + 1 < args.Length: taps = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
                     if (int.TryParse(args[i], out int n) && n >= 30) sizes.Add(n);
-                    else { Console.Error.WriteLine("usage: BoardBench [--window] [--taps N] [TILES...] (default 200 1000 2000)"); return 2; }
+                    else { Console.Error.WriteLine("usage: BoardBench [--window] [--taps N] [TILES...] (default 200 1000 2000) | --floor QUADS"); return 2; }
                     break;
             }
         }
@@ -188,7 +189,7 @@ public static class Program
                 info.ArgumentList.Add(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 using var child = Process.Start(info)!;
                 foreach (string line in child.StandardOutput.ReadToEnd().Split('\n'))
-                    if (line.Contains("tiles:", StringComparison.Ordinal)) Console.WriteLine(line);
+                    if (line.Contains("tiles:", StringComparison.Ordinal) || line.Contains("floor:", StringComparison.Ordinal)) Console.WriteLine(line);
                 child.WaitForExit();
             }
             return 0;
@@ -218,7 +219,73 @@ public static class Program
                 EngineLog.Logged -= OnLog;
             }
             Console.WriteLine($"  {tiles[n],5} tiles: {line ?? "no timing line"}");
+            // The floor: the same number of quads drawn by raylib alone, in one batch from one texture.
+            var m = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms.*\((\d+) vertices\)");
+            if (m is { Success: true })
+            {
+                var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+                if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
+                info.ArgumentList.Add("--floor");
+                info.ArgumentList.Add((int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) / 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                using var child = Process.Start(info)!;
+                string output = child.StandardOutput.ReadToEnd();
+                child.WaitForExit();
+                var f = System.Text.RegularExpressions.Regex.Match(output, @"median ([0-9.]+) ms");
+                if (f.Success)
+                {
+                    double game = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                    double floor = double.Parse(f.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                    Console.WriteLine($"  {tiles[n],5} floor: {output.Trim()}; the game's frame is {game / floor:F2} times it");
+                }
+            }
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// A window that draws <paramref name="quads"/> textured quads through raylib alone, in one batch from one
+    /// texture, and reports the median time of that drawing on the main thread after 3 s: what a frame of that
+    /// many quads cannot go below under this GL driver.
+    /// </summary>
+    static int Floor(int quads)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(540, 960, "floor");
+        if (!Raylib_cs.Raylib.IsWindowReady()) return 3;
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        var image = Raylib_cs.Raylib.GenImageChecked(2048, 710, 32, 32, Raylib_cs.Color.White, Raylib_cs.Color.SkyBlue);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        var rng = new Random(7);
+        var places = new (float x, float y, float u, float v)[quads];
+        for (int i = 0; i < quads; i++) places[i] = (rng.Next(0, 490), rng.Next(0, 910), rng.Next(0, 1900) / 2048f, rng.Next(0, 600) / 710f);
+        var times = new List<double>(2000);
+        var start = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < 1500 && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib_cs.Rlgl.SetTexture(texture.Id);
+            Raylib_cs.Rlgl.Begin(7);
+            foreach (var (x, y, u, v) in places)
+            {
+                float du = 48f / 2048f, dv = 48f / 710f;
+                Raylib_cs.Rlgl.Color4ub(255, 255, 255, 255);
+                Raylib_cs.Rlgl.TexCoord2f(u, v); Raylib_cs.Rlgl.Vertex3f(x, y, 0f);
+                Raylib_cs.Rlgl.TexCoord2f(u, v + dv); Raylib_cs.Rlgl.Vertex3f(x, y + 48f, 0f);
+                Raylib_cs.Rlgl.TexCoord2f(u + du, v + dv); Raylib_cs.Rlgl.Vertex3f(x + 48f, y + 48f, 0f);
+                Raylib_cs.Rlgl.TexCoord2f(u + du, v); Raylib_cs.Rlgl.Vertex3f(x + 48f, y, 0f);
+            }
+            Raylib_cs.Rlgl.End();
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.EndDrawing();
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds > 3.0) times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        }
+        Raylib_cs.Raylib.UnloadTexture(texture);
+        Raylib_cs.Raylib.CloseWindow();
+        Console.WriteLine($"{quads} quads in one batch, median {Median(times):F3} ms");
         return 0;
     }
 }

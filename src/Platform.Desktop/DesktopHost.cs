@@ -132,9 +132,9 @@ public static class DesktopHost
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
                 long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 Engine.Step(dt);
-                var (draws, textureChanges) = render.TakeStats();
+                var (draws, textureChanges, vertices) = render.TakeStats();
                 heap.AfterFrame(render.TakeReleasedBytes());
-                timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0, draws, textureChanges);
+                timing.Add(Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0, draws, textureChanges, vertices);
                 FailureOverlay.Draw();
                 frame++;
                 bool last = (o.frames is not null && frame >= o.frames) || Engine.QuitRequested || input.quitRequested;

@@ -14,10 +14,10 @@ internal sealed class FrameTiming
     private const int Samples = 4096;
     private readonly long _start = Stopwatch.GetTimestamp();
     private readonly long[] _recent = new long[Samples];
-    private long _count, _first, _firstTotal, _steadyTotal, _steadyMax, _steadyBytes, _draws, _textureChanges, _allocatingFrames;
+    private long _count, _first, _firstTotal, _steadyTotal, _steadyMax, _steadyBytes, _draws, _textureChanges, _vertices, _allocatingFrames;
 
     /// <summary>Records one step's time, the bytes the main thread allocated during it and what it drew.</summary>
-    public void Add(long ticks, long allocatedBytes, int draws = 0, int textureChanges = 0)
+    public void Add(long ticks, long allocatedBytes, int draws = 0, int textureChanges = 0, int vertices = 0)
     {
         _count++;
         if (Stopwatch.GetElapsedTime(_start).TotalSeconds < WarmUpSeconds)
@@ -33,6 +33,7 @@ internal sealed class FrameTiming
         if (allocatedBytes > 0) _allocatingFrames++;
         _draws += draws;
         _textureChanges += textureChanges;
+        _vertices += vertices;
         if (ticks > _steadyMax) _steadyMax = ticks;
     }
 
@@ -51,7 +52,8 @@ internal sealed class FrameTiming
                     // A scene loaded mid-run allocates in a few frames; the count tells that from a steady cost.
                     $"({_allocatingFrames} of {steady} frames allocated)";
             if (_draws > 0)
-                text += $", {_draws / (double)steady:F1} draws and {_textureChanges / (double)steady:F1} texture changes per frame";
+                text += $", {_draws / (double)steady:F1} draws and {_textureChanges / (double)steady:F1} texture changes per frame" +
+                        $" ({_vertices / steady} vertices)";
         }
         EngineLog.Log(text);
     }

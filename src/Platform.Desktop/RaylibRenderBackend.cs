@@ -59,13 +59,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // What the frames drew since the last look: batches sent to GL (a material, clip or texture change each starts
     // one) and texture changes among them.
-    private int _draws, _textureChanges;
+    private int _draws, _textureChanges, _vertices;
 
     /// <summary>Draws and texture changes since the last call, for the frame-timing line and the benchmarks.</summary>
-    public (int draws, int textureChanges) TakeStats()
+    public (int draws, int textureChanges, int vertices) TakeStats()
     {
-        var stats = (_draws, _textureChanges);
-        _draws = _textureChanges = 0;
+        var stats = (_draws, _textureChanges, _vertices);
+        _draws = _textureChanges = _vertices = 0;
         return stats;
     }
 
@@ -170,6 +170,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4 + 4);
                     Rlgl.Begin(RlQuads);
                     int k = start;
+                    _vertices += (stop - start) / 3 * 2;
                     while (k + 2 < stop)
                     {
                         int ia = idx[k], ib = idx[k + 1], ic = idx[k + 2];
