@@ -183,14 +183,8 @@ public static class Program
         {
             foreach (int n in sizes)
             {
-                var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-                if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
-                info.ArgumentList.Add("--window");
-                info.ArgumentList.Add(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                using var child = Process.Start(info)!;
-                foreach (string line in child.StandardOutput.ReadToEnd().Split('\n'))
+                foreach (string line in RunSelf("--window", n.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n'))
                     if (line.Contains("tiles:", StringComparison.Ordinal) || line.Contains("floor:", StringComparison.Ordinal)) Console.WriteLine(line);
-                child.WaitForExit();
             }
             return 0;
         }
@@ -223,13 +217,8 @@ public static class Program
             var m = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms.*\((\d+) vertices\)");
             if (m is { Success: true })
             {
-                var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-                if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
-                info.ArgumentList.Add("--floor");
-                info.ArgumentList.Add((int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) / 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                using var child = Process.Start(info)!;
-                string output = child.StandardOutput.ReadToEnd();
-                child.WaitForExit();
+                int quads = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) / 4;
+                string output = RunSelf("--floor", quads.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 var f = System.Text.RegularExpressions.Regex.Match(output, @"median ([0-9.]+) ms");
                 if (f.Success)
                 {
@@ -240,6 +229,18 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>This benchmark again in a child process with <paramref name="args"/>; answers what it printed.</summary>
+    static string RunSelf(params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        using var child = Process.Start(info)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return output;
     }
 
     /// <summary>

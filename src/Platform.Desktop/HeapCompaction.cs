@@ -15,16 +15,12 @@ internal sealed class HeapCompaction
 
     private long _pending;
 
-    /// <summary>Collections run so far.</summary>
-    public int collections { get; private set; }
-
     public void AfterFrame(long releasedBytes)
     {
         if (releasedBytes <= 0) return;
         _pending += releasedBytes;
         if (_pending < Threshold) return;
         _pending = 0;
-        collections++;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }

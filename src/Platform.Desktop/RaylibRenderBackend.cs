@@ -310,11 +310,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         return b;
     }
 
-    /// <summary>Sends white-with-alpha pixels a few rows at a time, in the texture's format.</summary>
+    /// <summary>Sends white-with-alpha pixels a few rows at a time, as grey and alpha.</summary>
     private void UploadCoverage(uint id, int width, int height, byte[] alpha)
     {
-        int bpp = CoverageFormat == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        const int StripBytes = 64 << 10;
+        const int bpp = 2, StripBytes = 64 << 10;
         _strip ??= new byte[StripBytes];
         int rows = Math.Max(1, StripBytes / (width * bpp));
         if (rows * width * bpp > _strip.Length) _strip = new byte[rows * width * bpp];
@@ -324,21 +323,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 int n = Math.Min(rows, height - y);
                 int count = n * width, from = y * width;
-                if (bpp == 2)
+                for (int i = 0; i < count; i++)
                 {
-                    for (int i = 0; i < count; i++)
-                    {
-                        buf[2 * i] = 255;
-                        buf[2 * i + 1] = alpha[from + i];
-                    }
-                }
-                else
-                {
-                    for (int i = 0; i < count; i++)
-                    {
-                        buf[4 * i] = buf[4 * i + 1] = buf[4 * i + 2] = 255;
-                        buf[4 * i + 3] = alpha[from + i];
-                    }
+                    buf[2 * i] = 255;
+                    buf[2 * i + 1] = alpha[from + i];
                 }
                 Rlgl.UpdateTexture(id, 0, y, width, n, CoverageFormat, buf);
             }

@@ -240,7 +240,7 @@ public sealed class DrawList
             {
                 if (!_groupBounds[j].Overlaps(_groupBounds[i])) continue;
                 ref readonly DrawCommand o = ref _commands[firstCommand + j];
-                int d = _groupDepth[j] + (SameState(o, c) && ReferenceEquals(o.texture, c.texture) ? 0 : 1);
+                int d = _groupDepth[j] + (SameBatch(o, c) ? 0 : 1);
                 if (d > depth) depth = d;
             }
             _groupDepth[i] = depth;
@@ -276,7 +276,7 @@ public sealed class DrawList
             if (written > 0)
             {
                 ref DrawCommand last = ref _commands[firstCommand + written - 1];
-                if (SameState(last, c) && ReferenceEquals(last.texture, c.texture))
+                if (SameBatch(last, c))
                 {
                     last.indexCount += c.indexCount;
                     continue;
@@ -295,6 +295,8 @@ public sealed class DrawList
         if (_groupTexture[a] != _groupTexture[b]) return _groupTexture[a] > _groupTexture[b];
         return a > b;
     }
+
+    private static bool SameBatch(in DrawCommand a, in DrawCommand b) => SameState(a, b) && ReferenceEquals(a.texture, b.texture);
 
     private static bool SameState(in DrawCommand a, in DrawCommand b) =>
         ReferenceEquals(a.material, b.material) && ReferenceEquals(a.block, b.block) &&
