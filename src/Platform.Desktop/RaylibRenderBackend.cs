@@ -13,11 +13,12 @@ using Color32 = Platform.Mathematics.Color32;
 
 namespace Platform.Desktop;
 
-/// <summary>Draws draw lists through rlgl: one program per shader, textures uploaded when they change.</summary>
+/// <summary>
+/// Draws draw lists through GL buffers of their own (<see cref="VertexStream"/>) with rlgl's state calls: one program
+/// per shader, textures uploaded when they change.
+/// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    private const int RlQuads = 7;
-    private const int ChunkIndices = 3 * 2048;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int TexMag = 0x2800, TexMin = 0x2801, TexWrapS = 0x2802, TexWrapT = 0x2803;
     private const int FilterNearest = 0x2600, FilterLinear = 0x2601;
@@ -49,6 +50,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private long _releasedBytes;
     private readonly List<RShader> _compiled = new();
     private Program? _fallback;
+    private readonly VertexStream _stream = new();
+    private int[] _order = Array.Empty<int>();
+    private int _orderCount;
 
     public bool drawsPixels => true;
 
@@ -86,9 +90,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Execute(DrawList list)
     {
         if (list.passCount == 0) return;
+        // Whatever raylib queued goes first.
         Rlgl.DrawRenderBatchActive();
-        var verts = list.vertices;
-        var idx = list.indices;
+        StageIndices(list);
+        _stream.Upload(list.vertices, _order.AsSpan(0, _orderCount));
+        int at = 0;
         for (int p = 0; p < list.passCount; p++)
         {
             ref readonly DrawPass pass = ref list.GetPass(p);
@@ -113,10 +119,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableDepthMask();
             }
-            Rlgl.SetMatrixProjection(ToNumerics(pass.viewProjection));
-            Rlgl.SetMatrixModelView(NMatrix.Identity);
+            var mvp = ToNumerics(pass.viewProjection);
             // Each pass starts with an empty stencil: holes cut in one pass do not reach the next.
             GlStencil.ClearBuffer();
+            Rlgl.ActiveTextureSlot(0);
 
             Material? lastMat = null;
             MaterialPropertyBlock? lastBlock = null;
@@ -125,6 +131,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Rect lastClipRect = default;
             bool first = true;
             uint lastTex = uint.MaxValue;
+            // The batch being gathered: indices from runStart up to at, all with one state and texture.
+            int runStart = at;
+            uint runTex = 0;
             for (int c = pass.firstCommand; c < pass.firstCommand + pass.commandCount; c++)
             {
                 ref readonly DrawCommand cmd = ref list.GetCommand(c);
@@ -133,11 +142,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 bool stateChanged = first || !ReferenceEquals(mat, lastMat) || mat.sheet.version != lastMatVersion ||
                     !ReferenceEquals(cmd.block, lastBlock) || bv != lastBlockVersion ||
                     cmd.hasClip != lastClip || (cmd.hasClip && cmd.clip != lastClipRect);
+                // Uploading a texture binds and unbinds it, so each batch binds its texture as it draws.
+                uint texId = TextureId(cmd.texture);
+                if (stateChanged || texId != lastTex)
+                {
+                    _stream.Draw(runTex, runStart, at - runStart);
+                    runStart = at;
+                }
                 if (stateChanged)
                 {
                     _draws++;
                     lastTex = uint.MaxValue;
-                    Rlgl.DrawRenderBatchActive();
                     if (cmd.hasClip)
                     {
                         var (cx, cy, cw, ch) = ScissorBox(cmd.clip, shift);
@@ -145,7 +160,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                         Rlgl.Scissor(cx, cy, cw, ch);
                     }
                     else Rlgl.DisableScissorTest();
-                    ApplyMaterial(mat, cmd.block);
+                    ApplyMaterial(mat, cmd.block, mvp);
                     var stencil = StencilState.Of(mat);
                     GlStencil.Apply(stencil);
                     Rlgl.ColorMask(stencil.writesColor, stencil.writesColor, stencil.writesColor, stencil.writesColor);
@@ -154,49 +169,26 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     lastClip = cmd.hasClip; lastClipRect = cmd.clip;
                     first = false;
                 }
-                // rlgl resets the texture when the primitive mode changes, so everything goes as quads; a lone
-                // triangle is a quad with its last corner repeated.
-                uint texId = TextureId(cmd.texture);
                 if (texId != lastTex)
                 {
                     if (lastTex != uint.MaxValue) { _draws++; _textureChanges++; }
                     lastTex = texId;
                 }
-                int end = cmd.firstIndex + cmd.indexCount;
-                for (int start = cmd.firstIndex; start < end; start += ChunkIndices)
-                {
-                    int stop = Math.Min(end, start + ChunkIndices);
-                    Rlgl.SetTexture(texId);
-                    Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4 + 4);
-                    Rlgl.Begin(RlQuads);
-                    int k = start;
-                    _vertices += (stop - start) / 3 * 2;
-                    while (k + 2 < stop)
-                    {
-                        int ia = idx[k], ib = idx[k + 1], ic = idx[k + 2];
-                        if (k + 5 < stop && idx[k + 3] == ia && idx[k + 4] == ic)
-                        {
-                            Vertex(verts[ia]); Vertex(verts[ib]); Vertex(verts[ic]); Vertex(verts[idx[k + 5]]);
-                            k += 6;
-                        }
-                        else
-                        {
-                            Vertex(verts[ia]); Vertex(verts[ib]); Vertex(verts[ic]); Vertex(verts[ic]);
-                            k += 3;
-                        }
-                    }
-                    Rlgl.End();
-                }
+                runTex = texId;
+                at += cmd.indexCount;
+                // Counted as rlgl's quads were, two triangles to four corners, so figures compare across builds.
+                _vertices += cmd.indexCount / 3 * 2;
             }
-            Rlgl.DrawRenderBatchActive();
+            _stream.Draw(runTex, runStart, at - runStart);
             Rlgl.DisableScissorTest();
             Rlgl.DisableBackfaceCulling();
             if (pass.depthTest) Rlgl.DisableDepthTest();
             GlStencil.Off();
             Rlgl.ColorMask(true, true, true, true);
-            Raylib.EndShaderMode();
-            Rlgl.SetTexture(0);
         }
+        VertexStream.Unbind();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         // Back to the window with raylib's own screen projection.
         Rlgl.DisableFramebuffer();
         int ww = Raylib.GetRenderWidth(), wh = Raylib.GetRenderHeight();
@@ -206,11 +198,23 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private static void Vertex(in DrawVertex v)
+    /// <summary>The list's indices in the order the passes draw their commands, so each batch is one range.</summary>
+    private void StageIndices(DrawList list)
     {
-        Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
-        Rlgl.TexCoord2f(v.uv.x, v.uv.y);
-        Rlgl.Vertex3f(v.position.x, v.position.y, v.position.z);
+        var idx = list.indices;
+        if (_order.Length < idx.Length) _order = new int[Math.Max(idx.Length, _order.Length * 2)];
+        int n = 0;
+        for (int p = 0; p < list.passCount; p++)
+        {
+            ref readonly DrawPass pass = ref list.GetPass(p);
+            for (int c = pass.firstCommand; c < pass.firstCommand + pass.commandCount; c++)
+            {
+                ref readonly DrawCommand cmd = ref list.GetCommand(c);
+                idx.Slice(cmd.firstIndex, cmd.indexCount).CopyTo(_order.AsSpan(n));
+                n += cmd.indexCount;
+            }
+        }
+        _orderCount = n;
     }
 
     private void BindTarget(RenderTexture? target, out int width, out int height)
@@ -373,7 +377,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         return p;
     }
 
-    private void ApplyMaterial(Material mat, MaterialPropertyBlock? block)
+    private void ApplyMaterial(Material mat, MaterialPropertyBlock? block, in NMatrix mvp)
     {
         var shader = mat.shader;
         // GL's front faces are counter-clockwise, the meshes' clockwise: culling GL's back leaves out our front.
@@ -384,7 +388,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             default: Rlgl.DisableBackfaceCulling(); break;
         }
         var prog = ProgramFor(shader);
-        Raylib.BeginShaderMode(prog.shader);
+        Rlgl.EnableShader(prog.shader.Id);
+        int* locs = prog.shader.Locs;
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        int unit = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+        if (locs[(int)ShaderLocationIndex.ColorDiffuse] >= 0)
+        {
+            var white = System.Numerics.Vector4.One;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        }
         switch (shader.blend)
         {
             case ShaderBlend.Additive:
@@ -495,6 +508,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         _compiled.Clear();
         _fallback = null;
+        _stream.Release();
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

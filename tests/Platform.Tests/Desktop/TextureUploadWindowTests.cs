@@ -79,4 +79,61 @@ public class TextureUploadWindowTests
             dir.Delete(true);
         }
     }
+
+    [WindowFact]
+    public void A_texture_uploaded_while_a_frame_is_drawn_leaves_the_batch_before_it_with_its_own_texture()
+    {
+        var dir = Directory.CreateTempSubdirectory("upload-test");
+        Color32 left = default, right = default;
+        try
+        {
+            int code = DesktopHost.Run(new DesktopRunOptions
+            {
+                frames = 1,
+                fixedDeltaTime = 1f / 60f,
+                engine = new EngineOptions { DataDir = dir.FullName, LogToStandardError = false },
+                start = () =>
+                {
+                    var rt = new RenderTexture(8, 8, 24);
+                    var camGo = new GameObject("Snapshot");
+                    camGo.transform.position = new Vector3(0, 0, -10);
+                    var cam = camGo.AddComponent<Camera>();
+                    cam.orthographic = true;
+                    cam.orthographicSize = 1f;
+                    cam.backgroundColor = new Color(0f, 0f, 0f, 1f);
+                    cam.targetTexture = rt;
+                    // Two textures new to the GPU in one list: the second is uploaded before the first is drawn.
+                    SpriteRenderer Square(string name, Color32 c, float x, int order)
+                    {
+                        var t = new Texture2D(4, 4) { name = name };
+                        t.SetPixels32(Enumerable.Repeat(c, 16).ToArray());
+                        t.Apply();
+                        var sr = new GameObject(name).AddComponent<SpriteRenderer>();
+                        sr.sprite = Sprite.Create(t, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f);
+                        sr.transform.position = new Vector3(x, 0f, 0f);
+                        sr.sortingOrder = order;
+                        return sr;
+                    }
+                    Square("Red", new Color32(255, 0, 0, 255), -0.5f, 0);
+                    Square("Green", new Color32(0, 255, 0, 255), 0.5f, 1);
+                    RenderTexture.active = rt;
+                    cam.Render();
+                    var read = new Texture2D(8, 8);
+                    read.ReadPixels(new Rect(0, 0, 8, 8), 0, 0);
+                    left = read.GetPixel(2, 4);
+                    right = read.GetPixel(6, 4);
+                    RenderTexture.active = null;
+                    cam.enabled = false;
+                },
+            });
+            Assert.Equal(0, code);
+            Assert.Equal((Color)new Color32(255, 0, 0, 255), (Color)left);
+            Assert.Equal((Color)new Color32(0, 255, 0, 255), (Color)right);
+        }
+        finally
+        {
+            Engine.Reset();
+            dir.Delete(true);
+        }
+    }
 }
