@@ -10,7 +10,7 @@ namespace BoardBench;
 /// <summary>
 /// Frame cost of a match board at several sizes. Headless: build and deal, the idle frame, the worst frame of a
 /// tap and of a triple, and bytes allocated per idle frame. With --window (under a display, e.g. xvfb-run): the
-/// idle frame on the main thread in a real window, with its draws and texture changes.
+/// idle frame on the main thread in a real window, with its draws and texture changes, in rounds beside the floor.
 /// </summary>
 public static class Program
 {
@@ -19,18 +19,20 @@ public static class Program
         Platform.PlatformModules.Install();
         KelGame.GameEntry.Install();
         var sizes = new List<int>();
-        bool window = false;
-        int taps = 45;
+        bool window = false, child = false;
+        int taps = 45, rounds = 3;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--window": window = true; break;
+                case "--window-child": window = child = true; break;
+                case "--rounds" when i + 1 < args.Length: rounds = Math.Max(1, int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture)); break;
                 case "--floor" when i + 1 < args.Length: return Floor(int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture));
                 case "--taps" when i + 1 < args.Length: taps = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
                     if (int.TryParse(args[i], out int n) && n >= 30) sizes.Add(n);
-                    else { Console.Error.WriteLine("usage: BoardBench [--window] [--taps N] [TILES...] (default 200 1000 2000) | --floor QUADS"); return 2; }
+                    else { Console.Error.WriteLine("usage: BoardBench [--window [--rounds R]] [--taps N] [TILES...] (default 200 1000 2000) | --floor QUADS"); return 2; }
                     break;
             }
         }
@@ -41,7 +43,8 @@ public static class Program
         string data = Directory.CreateTempSubdirectory("board-bench-data-").FullName;
         try
         {
-            if (window) return WindowRun(root, data, sizes, tiles);
+            if (child) return WindowChild(root, data, sizes[0], tiles);
+            if (window) return WindowRun(sizes, tiles, rounds);
             Console.WriteLine("headless, Release, times in ms (median of the steady frames; worst of taps and triples; second run of each size)");
             Console.WriteLine("  tiles | build+deal | idle frame | worst tap | worst triple | bytes/idle frame | taps, triples");
             foreach (int n in sizes)
@@ -175,69 +178,83 @@ public static class Program
         return a.Length == 0 ? 0 : a[a.Length / 2];
     }
 
-    static int WindowRun(string root, string data, List<int> sizes, Dictionary<int, int> tiles)
+    /// <summary>
+    /// Each size in a window, in rounds: the game's board in one process, then the floor for as many quads in
+    /// another. The machine's speed drifts, so each round's ratio compares runs made side by side, and the
+    /// median of the rounds is the figure.
+    /// </summary>
+    static int WindowRun(List<int> sizes, Dictionary<int, int> tiles, int rounds)
     {
         Console.WriteLine("window (main thread, engine step incl. draw submission; steady frames after 3 s)");
-        // One window per process: a second window in the same process does not bring the level up again.
-        if (sizes.Count > 1)
-        {
-            foreach (int n in sizes)
-            {
-                foreach (string line in RunSelf("--window", n.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n'))
-                    if (line.Contains("tiles:", StringComparison.Ordinal) || line.Contains("floor:", StringComparison.Ordinal)) Console.WriteLine(line);
-            }
-            return 0;
-        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (int n in sizes)
         {
-            string? line = null;
-            void OnLog(LogLevel level, string text)
+            var games = new List<double>();
+            var floors = new List<double>();
+            var ratios = new List<double>();
+            for (int r = 0; r < rounds; r++)
             {
-                if (text.StartsWith("Frame timing:", StringComparison.Ordinal)) line = text;
-            }
-            UseLevel(n);
-            EngineLog.Logged += OnLog;
-            try
-            {
-                SceneRegistry.Register("Bench/Empty", _ => { });
-                DesktopHost.Run(new DesktopRunOptions
-                {
-                    windowWidth = 540, windowHeight = 960, frames = 1500, unthrottled = true,
-                    screenshotPath = Environment.GetEnvironmentVariable("BOARD_BENCH_SHOT") is { } shot ? shot + "-" + n + ".png" : null,
-                    engine = new EngineOptions { ContentRoot = root, DataDir = data, LogToStandardError = false, Seed = 7 },
-                    start = () => SceneManager.LoadScene("Scenes/Scene_MatchGame"),
-                });
-            }
-            finally
-            {
-                EngineLog.Logged -= OnLog;
-            }
-            Console.WriteLine($"  {tiles[n],5} tiles: {line ?? "no timing line"}");
-            // The floor: the same number of quads drawn by raylib alone, in one batch from one texture.
-            var m = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms.*\((\d+) vertices\)");
-            if (m is { Success: true })
-            {
-                int quads = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) / 4;
-                string output = RunSelf("--floor", quads.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                string? line = RunSelf("--window-child", n.ToString(inv)).Split('\n').FirstOrDefault(l => l.Contains("tiles:", StringComparison.Ordinal));
+                Console.WriteLine(line ?? $"  {tiles[n],5} tiles: no timing line");
+                var m = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms.*\((\d+) vertices\)");
+                if (m is not { Success: true }) continue;
+                // The floor: the same number of quads drawn by raylib alone, in one batch from one texture.
+                int quads = int.Parse(m.Groups[2].Value, inv) / 4;
+                string output = RunSelf("--floor", quads.ToString(inv)).Trim();
                 var f = System.Text.RegularExpressions.Regex.Match(output, @"median ([0-9.]+) ms");
-                if (f.Success)
-                {
-                    double game = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-                    double floor = double.Parse(f.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-                    Console.WriteLine($"  {tiles[n],5} floor: {output.Trim()}; the game's frame is {game / floor:F2} times it");
-                }
+                if (!f.Success) continue;
+                double game = double.Parse(m.Groups[1].Value, inv), floor = double.Parse(f.Groups[1].Value, inv);
+                games.Add(game);
+                floors.Add(floor);
+                ratios.Add(game / floor);
+                Console.WriteLine($"  {tiles[n],5} floor: {output}; the game's frame is {game / floor:F2} times it");
             }
+            if (ratios.Count > 0)
+                Console.WriteLine($"  {tiles[n],5} over {ratios.Count} rounds: game {Median(games):F3} ms, floor {Median(floors):F3} ms, " +
+                                  $"the game's frame {Median(ratios):F2} times the floor (median of the rounds' ratios)");
         }
+        return 0;
+    }
+
+    /// <summary>One board in a window in this process (one window per process: a second one does not bring the level up again).</summary>
+    static int WindowChild(string root, string data, int n, Dictionary<int, int> tiles)
+    {
+        string? line = null;
+        void OnLog(LogLevel level, string text)
+        {
+            if (text.StartsWith("Frame timing:", StringComparison.Ordinal)) line = text;
+        }
+        UseLevel(n);
+        EngineLog.Logged += OnLog;
+        try
+        {
+            SceneRegistry.Register("Bench/Empty", _ => { });
+            DesktopHost.Run(new DesktopRunOptions
+            {
+                windowWidth = 540, windowHeight = 960, frames = 1500, unthrottled = true,
+                screenshotPath = Environment.GetEnvironmentVariable("BOARD_BENCH_SHOT") is { } shot ? shot + "-" + n + ".png" : null,
+                engine = new EngineOptions { ContentRoot = root, DataDir = data, LogToStandardError = false, Seed = 7 },
+                start = () => SceneManager.LoadScene("Scenes/Scene_MatchGame"),
+            });
+        }
+        finally
+        {
+            EngineLog.Logged -= OnLog;
+        }
+        Console.WriteLine($"  {tiles[n],5} tiles: {line ?? "no timing line"}");
         return 0;
     }
 
     /// <summary>This benchmark again in a child process with <paramref name="args"/>; answers what it printed.</summary>
     static string RunSelf(params string[] args)
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // The child's own noise (the sound device it cannot open under Xvfb) is dropped.
+        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (string a in args) info.ArgumentList.Add(a);
         using var child = Process.Start(info)!;
+        child.ErrorDataReceived += static (_, _) => { };
+        child.BeginErrorReadLine();
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         return output;
