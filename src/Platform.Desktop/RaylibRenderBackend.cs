@@ -387,17 +387,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             case ShaderCull.Back: Rlgl.SetCullFace(0); Rlgl.EnableBackfaceCulling(); break;
             default: Rlgl.DisableBackfaceCulling(); break;
         }
-        var prog = ProgramFor(shader);
-        Rlgl.EnableShader(prog.shader.Id);
-        int* locs = prog.shader.Locs;
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        int unit = 0;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
-        if (locs[(int)ShaderLocationIndex.ColorDiffuse] >= 0)
-        {
-            var white = System.Numerics.Vector4.One;
-            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        }
         switch (shader.blend)
         {
             case ShaderBlend.Additive:
@@ -410,6 +399,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                 Rlgl.SetBlendMode(BlendMode.CustomSeparate);
                 break;
+        }
+        // Blend changes flush rlgl's own batch, so the program is bound after them, right before its uniforms.
+        var prog = ProgramFor(shader);
+        Rlgl.EnableShader(prog.shader.Id);
+        int* locs = prog.shader.Locs;
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        int unit = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+        if (locs[(int)ShaderLocationIndex.ColorDiffuse] >= 0)
+        {
+            var white = System.Numerics.Vector4.One;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
         }
         for (int i = 0; i < prog.properties.Length; i++)
         {
