@@ -43,6 +43,8 @@ internal sealed unsafe partial class VertexStream
         BindVertexArray(_vao);
         if (vertices.Length > _vertexCapacity) GrowVertices(vertices.Length);
         if (indices.Length > _indexCapacity) GrowIndices(indices.Length);
+        // Nothing to send yet: no buffer may exist, and GL refuses writes to none.
+        if (vertices.IsEmpty || indices.IsEmpty) return;
         BindBuffer(GlArrayBuffer, _vertexBuffer);
         fixed (DrawVertex* v = vertices) BufferSubData(GlArrayBuffer, 0, vertices.Length * sizeof(DrawVertex), v);
         fixed (int* i = indices) BufferSubData(GlElementArrayBuffer, 0, indices.Length * sizeof(int), i);
