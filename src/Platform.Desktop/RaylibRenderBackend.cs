@@ -264,24 +264,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (g is null || g.width != t2.width || g.height != t2.height || (g.version != t2.contentVersion && g.format != format))
         {
             if (g is not null) Rlgl.UnloadTexture(g.id);
-            g = new GpuTexture { width = t2.width, height = t2.height, format = format };
-            if (coverage is not null)
-            {
-                g.id = Rlgl.LoadTexture(null, t2.width, t2.height, format, 1);
-                UploadCoverage(g.id, t2.width, t2.height, coverage);
-            }
-            else
-            {
-                fixed (Color32* p = t2.readOnlyPixels)
-                    g.id = Rlgl.LoadTexture(p, t2.width, t2.height, format, 1);
-            }
-            g.version = t2.contentVersion;
+            // Made empty; the pixels follow below, as for any change.
+            g = new GpuTexture { width = t2.width, height = t2.height, format = format, id = Rlgl.LoadTexture(null, t2.width, t2.height, format, 1) };
             t2.nativeHandle = g;
             if (!_uploaded.Contains(t2)) _uploaded.Add(t2);
-            // The driver holds the pixels now; a texture read from a file can read them again if asked.
-            LetGo(t2);
         }
-        else if (g.version != t2.contentVersion)
+        if (g.version != t2.contentVersion)
         {
             if (coverage is not null) UploadCoverage(g.id, t2.width, t2.height, coverage);
             else
@@ -290,6 +278,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     Rlgl.UpdateTexture(g.id, 0, 0, t2.width, t2.height, PixelFormat.UncompressedR8G8B8A8, p);
             }
             g.version = t2.contentVersion;
+            // The driver holds the pixels now; a texture read from a file can read them again if asked.
             LetGo(t2);
         }
         ApplySampler(g.id, t2, ref g.samplerVersion);

@@ -66,11 +66,7 @@ internal sealed unsafe partial class VertexStream
     private void GrowVertices(int needed)
     {
         int capacity = Math.Max(needed, Math.Max(4096, _vertexCapacity * 2));
-        uint buffer = _vertexBuffer;
-        if (buffer == 0) GenBuffers(1, &buffer);
-        _vertexBuffer = buffer;
-        BindBuffer(GlArrayBuffer, buffer);
-        BufferData(GlArrayBuffer, capacity * sizeof(DrawVertex), null, GlDynamicDraw);
+        _vertexBuffer = Allocate(GlArrayBuffer, _vertexBuffer, capacity * sizeof(DrawVertex));
         int stride = sizeof(DrawVertex);
         VertexAttribPointer(PositionAttribute, 3, GlFloat, 0, stride, Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.position)));
         VertexAttribPointer(TexCoordAttribute, 2, GlFloat, 0, stride, Marshal.OffsetOf<DrawVertex>(nameof(DrawVertex.uv)));
@@ -84,13 +80,18 @@ internal sealed unsafe partial class VertexStream
     private void GrowIndices(int needed)
     {
         int capacity = Math.Max(needed, Math.Max(6144, _indexCapacity * 2));
-        uint buffer = _indexBuffer;
-        if (buffer == 0) GenBuffers(1, &buffer);
-        _indexBuffer = buffer;
         // With the vertex array bound, the index buffer becomes part of it.
-        BindBuffer(GlElementArrayBuffer, buffer);
-        BufferData(GlElementArrayBuffer, capacity * sizeof(int), null, GlDynamicDraw);
+        _indexBuffer = Allocate(GlElementArrayBuffer, _indexBuffer, capacity * sizeof(int));
         _indexCapacity = capacity;
+    }
+
+    /// <summary>Binds <paramref name="buffer"/> (made when 0) to <paramref name="target"/> with room for <paramref name="bytes"/>.</summary>
+    private static uint Allocate(int target, uint buffer, int bytes)
+    {
+        if (buffer == 0) GenBuffers(1, &buffer);
+        BindBuffer(target, buffer);
+        BufferData(target, bytes, null, GlDynamicDraw);
+        return buffer;
     }
 
     /// <summary>Gives the buffers back; called while the context is still current.</summary>

@@ -343,8 +343,8 @@ public sealed class Canvas : Behaviour, IRenderCanvas
         }
         if (currentClip != -1) list.SetClip(null);
         // Seen straight on (over the screen, or through an unturned orthographic camera), commands that do not
-        // overlap may be drawn in any order: like ones are brought together, as every material change costs the
-        // backend a flush.
+        // overlap may be drawn in any order: like ones are brought together, as every material or texture change
+        // costs the backend a draw.
         var root = rootCanvas.transform;
         float sf = scaleFactor;
         bool straightOn = isOverlay || (cam != null && cam.orthographic && cam.transform.rotation == Quaternion.identity);
