@@ -21,18 +21,21 @@ public static class Program
         var sizes = new List<int>();
         bool window = false, child = false;
         int taps = 45, rounds = 3;
+        string? geometry = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--window": window = true; break;
                 case "--window-child": window = child = true; break;
+                case "--geometry" when i + 1 < args.Length: geometry = args[++i]; break;
                 case "--rounds" when i + 1 < args.Length: rounds = Math.Max(1, int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture)); break;
                 case "--floor" when i + 1 < args.Length: return Floor(int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture));
+                case "--floor-geometry" when i + 1 < args.Length: return FloorGeometry(args[++i]);
                 case "--taps" when i + 1 < args.Length: taps = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
                     if (int.TryParse(args[i], out int n) && n >= 30) sizes.Add(n);
-                    else { Console.Error.WriteLine("usage: BoardBench [--window [--rounds R]] [--taps N] [TILES...] (default 200 1000 2000) | --floor QUADS"); return 2; }
+                    else { Console.Error.WriteLine("usage: BoardBench [--window [--rounds R]] [--taps N] [TILES...] (default 200 1000 2000) | --floor QUADS | --floor-geometry FILE"); return 2; }
                     break;
             }
         }
@@ -43,7 +46,7 @@ public static class Program
         string data = Directory.CreateTempSubdirectory("board-bench-data-").FullName;
         try
         {
-            if (child) return WindowChild(root, data, sizes[0], tiles);
+            if (child) return WindowChild(root, data, sizes[0], tiles, geometry);
             if (window) return WindowRun(sizes, tiles, rounds);
             Console.WriteLine("headless, Release, times in ms (median of the steady frames; worst of taps and triples; second run of each size)");
             Console.WriteLine("  tiles | build+deal | idle frame | worst tap | worst triple | bytes/idle frame | taps, triples");
@@ -187,42 +190,69 @@ public static class Program
     {
         Console.WriteLine("window (main thread, engine step incl. draw submission; steady frames after 3 s)");
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        foreach (int n in sizes)
+        string geometry = Path.Combine(Path.GetTempPath(), $"board-bench-geometry-{Environment.ProcessId}.bin");
+        try
         {
-            var games = new List<double>();
-            var floors = new List<double>();
-            var ratios = new List<double>();
-            for (int r = 0; r < rounds; r++)
+            foreach (int n in sizes)
             {
-                string? line = RunSelf("--window-child", n.ToString(inv)).Split('\n').FirstOrDefault(l => l.Contains("tiles:", StringComparison.Ordinal));
-                Console.WriteLine(line ?? $"  {tiles[n],5} tiles: no timing line");
-                var m = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms.*\((\d+) vertices\)");
-                if (m is not { Success: true }) continue;
-                // The floor: the same number of quads drawn by raylib alone, in one batch from one texture.
-                int quads = int.Parse(m.Groups[2].Value, inv) / 4;
-                string output = RunSelf("--floor", quads.ToString(inv)).Trim();
-                var f = System.Text.RegularExpressions.Regex.Match(output, @"median ([0-9.]+) ms");
-                if (!f.Success) continue;
-                double game = double.Parse(m.Groups[1].Value, inv), floor = double.Parse(f.Groups[1].Value, inv);
-                games.Add(game);
-                floors.Add(floor);
-                ratios.Add(game / floor);
-                Console.WriteLine($"  {tiles[n],5} floor: {output}; the game's frame is {game / floor:F2} times it");
+                var games = new List<double>();
+                var quadFloors = new List<double>();
+                var sameFloors = new List<double>();
+                var quadRatios = new List<double>();
+                var sameRatios = new List<double>();
+                for (int r = 0; r < rounds; r++)
+                {
+                    File.Delete(geometry);
+                    string? line = RunSelf("--window-child", n.ToString(inv), "--geometry", geometry).Split('\n').FirstOrDefault(l => l.Contains("tiles:", StringComparison.Ordinal));
+                    Console.WriteLine(line ?? $"  {tiles[n],5} tiles: no timing line");
+                    var m = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms.*\((\d+) vertices\)");
+                    if (m is not { Success: true } || !File.Exists(geometry)) continue;
+                    double game = double.Parse(m.Groups[1].Value, inv);
+                    // Two floors. One: as many 48-pixel quads as the frame has vertices / 4, in one batch from one
+                    // texture. Two: the frame's own triangles, same places, sizes and order, in one batch.
+                    int quads = int.Parse(m.Groups[2].Value, inv) / 4;
+                    string quadOut = RunSelf("--floor", quads.ToString(inv)).Trim();
+                    string sameOut = RunSelf("--floor-geometry", geometry).Trim();
+                    var fq = System.Text.RegularExpressions.Regex.Match(quadOut, @"median ([0-9.]+) ms");
+                    var fs = System.Text.RegularExpressions.Regex.Match(sameOut, @"median ([0-9.]+) ms");
+                    if (!fq.Success || !fs.Success) { Console.WriteLine($"  {tiles[n],5} floor failed: {quadOut} / {sameOut}"); continue; }
+                    double quadFloor = double.Parse(fq.Groups[1].Value, inv), sameFloor = double.Parse(fs.Groups[1].Value, inv);
+                    games.Add(game);
+                    quadFloors.Add(quadFloor);
+                    sameFloors.Add(sameFloor);
+                    quadRatios.Add(game / quadFloor);
+                    sameRatios.Add(game / sameFloor);
+                    Console.WriteLine($"  {tiles[n],5} floors: {quadOut}; {sameOut}; the game's frame is {game / quadFloor:F2} and {game / sameFloor:F2} times them");
+                }
+                if (games.Count > 0)
+                    Console.WriteLine($"  {tiles[n],5} over {games.Count} rounds: game {Median(games):F3} ms; " +
+                                      $"floor of as many quads {Median(quadFloors):F3} ms ({Median(quadRatios):F2} times); " +
+                                      $"floor of the same triangles {Median(sameFloors):F3} ms ({Median(sameRatios):F2} times) (medians of the rounds)");
             }
-            if (ratios.Count > 0)
-                Console.WriteLine($"  {tiles[n],5} over {ratios.Count} rounds: game {Median(games):F3} ms, floor {Median(floors):F3} ms, " +
-                                  $"the game's frame {Median(ratios):F2} times the floor (median of the rounds' ratios)");
+        }
+        finally
+        {
+            File.Delete(geometry);
         }
         return 0;
     }
 
     /// <summary>One board in a window in this process (one window per process: a second one does not bring the level up again).</summary>
-    static int WindowChild(string root, string data, int n, Dictionary<int, int> tiles)
+    static int WindowChild(string root, string data, int n, Dictionary<int, int> tiles, string? geometry)
     {
         string? line = null;
         void OnLog(LogLevel level, string text)
         {
             if (text.StartsWith("Frame timing:", StringComparison.Ordinal)) line = text;
+        }
+        // One steady frame's triangles, for the floor that draws the very same ones.
+        var since = Stopwatch.GetTimestamp();
+        bool captured = geometry == null;
+        void Capture()
+        {
+            if (captured || Stopwatch.GetElapsedTime(since).TotalSeconds < 4.0) return;
+            captured = true;
+            WriteGeometry(Platform.Rendering.RenderPipeline.frameList, geometry!);
         }
         UseLevel(n);
         EngineLog.Logged += OnLog;
@@ -234,7 +264,12 @@ public static class Program
                 windowWidth = 540, windowHeight = 960, frames = 1500, unthrottled = true,
                 screenshotPath = Environment.GetEnvironmentVariable("BOARD_BENCH_SHOT") is { } shot ? shot + "-" + n + ".png" : null,
                 engine = new EngineOptions { ContentRoot = root, DataDir = data, LogToStandardError = false, Seed = 7 },
-                start = () => SceneManager.LoadScene("Scenes/Scene_MatchGame"),
+                start = () =>
+                {
+                    // Added here, not before the run: starting the engine clears the frame hooks.
+                    Engine.AddFrameHook(FramePhase.EndOfFrame, Capture);
+                    SceneManager.LoadScene("Scenes/Scene_MatchGame");
+                },
             });
         }
         finally
@@ -304,6 +339,96 @@ public static class Program
         Raylib_cs.Raylib.UnloadTexture(texture);
         Raylib_cs.Raylib.CloseWindow();
         Console.WriteLine($"{quads} quads in one batch, median {Median(times):F3} ms");
+        return 0;
+    }
+
+    /// <summary>
+    /// Writes the triangles a list draws on the screen, in draw order, as screen pixels (origin top left) with
+    /// their texture coordinates and colours: the window size, the vertex count, then x, y, u, v and RGBA each.
+    /// </summary>
+    static void WriteGeometry(Platform.Rendering.DrawList list, string path)
+    {
+        var verts = list.vertices;
+        var idx = list.indices;
+        var output = new List<(float x, float y, float u, float v, Platform.Mathematics.Color32 c)>();
+        int sh = Platform.Rendering.Screen.height;
+        for (int p = 0; p < list.passCount; p++)
+        {
+            ref readonly var pass = ref list.GetPass(p);
+            if (pass.target is not null) continue;
+            var vp = pass.viewport;
+            for (int c = pass.firstCommand; c < pass.firstCommand + pass.commandCount; c++)
+            {
+                ref readonly var cmd = ref list.GetCommand(c);
+                for (int k = cmd.firstIndex; k < cmd.firstIndex + cmd.indexCount; k++)
+                {
+                    var v = verts[idx[k]];
+                    var clip = pass.viewProjection * new Platform.Mathematics.Vector4(v.position.x, v.position.y, v.position.z, 1f);
+                    float nx = clip.x / clip.w, ny = clip.y / clip.w;
+                    float x = vp.x + (nx + 1f) * 0.5f * vp.width, y = vp.y + (ny + 1f) * 0.5f * vp.height;
+                    output.Add((x, sh - y, v.uv.x, v.uv.y, v.color));
+                }
+            }
+        }
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write(Platform.Rendering.Screen.width);
+        w.Write(sh);
+        w.Write(output.Count);
+        foreach (var (x, y, u, v, c) in output)
+        {
+            w.Write(x); w.Write(y); w.Write(u); w.Write(v);
+            w.Write(c.r); w.Write(c.g); w.Write(c.b); w.Write(c.a);
+        }
+    }
+
+    /// <summary>
+    /// The floor of one frame's own geometry: the triangles a game frame drew (see <see cref="WriteGeometry"/>),
+    /// in its order, drawn through raylib alone in one batch from one texture, timed as <see cref="Floor"/> is.
+    /// </summary>
+    static int FloorGeometry(string path)
+    {
+        int width, height;
+        (float x, float y, float u, float v, byte r, byte g, byte b, byte a)[] tris;
+        using (var rd = new BinaryReader(File.OpenRead(path)))
+        {
+            width = rd.ReadInt32();
+            height = rd.ReadInt32();
+            tris = new (float, float, float, float, byte, byte, byte, byte)[rd.ReadInt32()];
+            for (int i = 0; i < tris.Length; i++)
+                tris[i] = (rd.ReadSingle(), rd.ReadSingle(), rd.ReadSingle(), rd.ReadSingle(), rd.ReadByte(), rd.ReadByte(), rd.ReadByte(), rd.ReadByte());
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(width, height, "floor");
+        if (!Raylib_cs.Raylib.IsWindowReady()) return 3;
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        var image = Raylib_cs.Raylib.GenImageChecked(2048, 2048, 32, 32, Raylib_cs.Color.White, Raylib_cs.Color.SkyBlue);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        var times = new List<double>(2000);
+        var start = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < 1500 && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib_cs.Rlgl.SetTexture(texture.Id);
+            Raylib_cs.Rlgl.DisableBackfaceCulling(); // the game's sprites draw both windings
+            Raylib_cs.Rlgl.Begin(4); // triangles
+            foreach (var (x, y, u, v, r, g, b, a) in tris)
+            {
+                Raylib_cs.Rlgl.Color4ub(r, g, b, a);
+                Raylib_cs.Rlgl.TexCoord2f(u, v);
+                Raylib_cs.Rlgl.Vertex3f(x, y, 0f);
+            }
+            Raylib_cs.Rlgl.End();
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.EndDrawing();
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds > 3.0) times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        }
+        Raylib_cs.Raylib.UnloadTexture(texture);
+        Raylib_cs.Raylib.CloseWindow();
+        Console.WriteLine($"{tris.Length / 3} triangles of one frame in one batch, median {Median(times):F3} ms");
         return 0;
     }
 }
