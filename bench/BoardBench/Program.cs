@@ -302,25 +302,12 @@ public static class Program
     /// </summary>
     static int Floor(int quads)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(540, 960, "floor");
-        if (!Raylib_cs.Raylib.IsWindowReady()) return 3;
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        var image = Raylib_cs.Raylib.GenImageChecked(2048, 710, 32, 32, Raylib_cs.Color.White, Raylib_cs.Color.SkyBlue);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
         var rng = new Random(7);
         var places = new (float x, float y, float u, float v)[quads];
         for (int i = 0; i < quads; i++) places[i] = (rng.Next(0, 490), rng.Next(0, 910), rng.Next(0, 1900) / 2048f, rng.Next(0, 600) / 710f);
-        var times = new List<double>(2000);
-        var start = Stopwatch.GetTimestamp();
-        for (int frame = 0; frame < 1500 && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
+        double median = TimeRaylibDrawing(540, 960, 710, () =>
         {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-            long t0 = Stopwatch.GetTimestamp();
-            Raylib_cs.Rlgl.SetTexture(texture.Id);
-            Raylib_cs.Rlgl.Begin(7);
+            Raylib_cs.Rlgl.Begin(7); // quads
             foreach (var (x, y, u, v) in places)
             {
                 float du = 48f / 2048f, dv = 48f / 710f;
@@ -331,6 +318,34 @@ public static class Program
                 Raylib_cs.Rlgl.TexCoord2f(u + du, v); Raylib_cs.Rlgl.Vertex3f(x + 48f, y, 0f);
             }
             Raylib_cs.Rlgl.End();
+        });
+        if (median < 0) return 3;
+        Console.WriteLine($"{quads} quads in one batch, median {median:F3} ms");
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens a window, runs 1500 frames that each draw through <paramref name="draw"/> from one checked texture
+    /// 2048 pixels wide, and answers the median time of that drawing (flushed) after 3 s; -1 without a window.
+    /// </summary>
+    static double TimeRaylibDrawing(int width, int height, int textureHeight, Action draw)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(width, height, "floor");
+        if (!Raylib_cs.Raylib.IsWindowReady()) return -1;
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        var image = Raylib_cs.Raylib.GenImageChecked(2048, textureHeight, 32, 32, Raylib_cs.Color.White, Raylib_cs.Color.SkyBlue);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        var times = new List<double>(2000);
+        var start = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < 1500 && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib_cs.Rlgl.SetTexture(texture.Id);
+            draw();
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             long t1 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.EndDrawing();
@@ -338,8 +353,7 @@ public static class Program
         }
         Raylib_cs.Raylib.UnloadTexture(texture);
         Raylib_cs.Raylib.CloseWindow();
-        Console.WriteLine($"{quads} quads in one batch, median {Median(times):F3} ms");
-        return 0;
+        return Median(times);
     }
 
     /// <summary>
@@ -397,21 +411,8 @@ public static class Program
             for (int i = 0; i < tris.Length; i++)
                 tris[i] = (rd.ReadSingle(), rd.ReadSingle(), rd.ReadSingle(), rd.ReadSingle(), rd.ReadByte(), rd.ReadByte(), rd.ReadByte(), rd.ReadByte());
         }
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(width, height, "floor");
-        if (!Raylib_cs.Raylib.IsWindowReady()) return 3;
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        var image = Raylib_cs.Raylib.GenImageChecked(2048, 2048, 32, 32, Raylib_cs.Color.White, Raylib_cs.Color.SkyBlue);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        var times = new List<double>(2000);
-        var start = Stopwatch.GetTimestamp();
-        for (int frame = 0; frame < 1500 && !Raylib_cs.Raylib.WindowShouldClose(); frame++)
+        double median = TimeRaylibDrawing(width, height, 2048, () =>
         {
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-            long t0 = Stopwatch.GetTimestamp();
-            Raylib_cs.Rlgl.SetTexture(texture.Id);
             Raylib_cs.Rlgl.DisableBackfaceCulling(); // the game's sprites draw both windings
             Raylib_cs.Rlgl.Begin(4); // triangles
             foreach (var (x, y, u, v, r, g, b, a) in tris)
@@ -421,14 +422,9 @@ public static class Program
                 Raylib_cs.Rlgl.Vertex3f(x, y, 0f);
             }
             Raylib_cs.Rlgl.End();
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            long t1 = Stopwatch.GetTimestamp();
-            Raylib_cs.Raylib.EndDrawing();
-            if (Stopwatch.GetElapsedTime(start).TotalSeconds > 3.0) times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-        }
-        Raylib_cs.Raylib.UnloadTexture(texture);
-        Raylib_cs.Raylib.CloseWindow();
-        Console.WriteLine($"{tris.Length / 3} triangles of one frame in one batch, median {Median(times):F3} ms");
+        });
+        if (median < 0) return 3;
+        Console.WriteLine($"{tris.Length / 3} triangles of one frame in one batch, median {median:F3} ms");
         return 0;
     }
 }
