@@ -206,7 +206,8 @@ public static class Program
                     string? line = RunSelf("--window-child", n.ToString(inv), "--geometry", geometry).Split('\n').FirstOrDefault(l => l.Contains("tiles:", StringComparison.Ordinal));
                     Console.WriteLine(line ?? $"  {tiles[n],5} tiles: no timing line");
                     var m = line == null ? null : System.Text.RegularExpressions.Regex.Match(line, @"median ([0-9.]+) ms.*\((\d+) vertices\)");
-                    if (m is not { Success: true } || !File.Exists(geometry)) continue;
+                    if (m is not { Success: true }) continue;
+                    if (!File.Exists(geometry)) { Console.WriteLine($"  {tiles[n],5} the game's run wrote no frame geometry: no floors this round"); continue; }
                     double game = double.Parse(m.Groups[1].Value, inv);
                     // Two floors. One: as many 48-pixel quads as the frame has vertices / 4, in one batch from one
                     // texture. Two: the frame's own triangles, same places, sizes and order, in one batch.

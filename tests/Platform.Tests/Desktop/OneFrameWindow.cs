@@ -42,4 +42,17 @@ internal static class OneFrameWindow
         cam.targetTexture = target;
         return cam;
     }
+
+    /// <summary>Draws <paramref name="cam"/> into its target and answers the target's pixels, read back.</summary>
+    public static Texture2D DrawAndRead(Camera cam)
+    {
+        var rt = cam.targetTexture!;
+        var before = RenderTexture.active;
+        cam.Render();
+        var read = new Texture2D(rt.width, rt.height);
+        RenderTexture.active = rt;
+        read.ReadPixels(new Rect(0, 0, rt.width, rt.height), 0, 0);
+        RenderTexture.active = before;
+        return read;
+    }
 }

@@ -23,11 +23,8 @@ public class TextureUploadWindowTests
             atlas.Apply(false, true);
             var sr = new GameObject("Square").AddComponent<SpriteRenderer>();
             sr.sprite = Sprite.Create(atlas, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 2f);
-            var read = new Texture2D(8, 8);
-            RenderTexture.active = rt;
-            cam.Render();
+            var read = OneFrameWindow.DrawAndRead(cam);
             releasedAfterDraw = atlas.onlyOnBackend;
-            read.ReadPixels(new Rect(0, 0, 8, 8), 0, 0);
             atlasPixel = read.GetPixel(4, 4);
 
             // Opaque left half, half-transparent right half, over black.
@@ -36,12 +33,10 @@ public class TextureUploadWindowTests
             glyphs = Texture2D.FromCoverage(4, 4, alpha);
             glyphs.filterMode = FilterMode.Point;
             sr.sprite = Sprite.Create(glyphs, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 2f);
-            cam.Render();
+            read = OneFrameWindow.DrawAndRead(cam);
             coverageKept = glyphs.coverage is not null;
-            read.ReadPixels(new Rect(0, 0, 8, 8), 0, 0);
             coveragePixel = read.GetPixel(1, 4);
             halfPixel = read.GetPixel(6, 4);
-            RenderTexture.active = null;
             cam.enabled = false;
         });
         Assert.Equal(0, code);
@@ -78,13 +73,9 @@ public class TextureUploadWindowTests
             }
             Square("Red", new Color32(255, 0, 0, 255), -0.5f, 0);
             Square("Green", new Color32(0, 255, 0, 255), 0.5f, 1);
-            RenderTexture.active = rt;
-            cam.Render();
-            var read = new Texture2D(8, 8);
-            read.ReadPixels(new Rect(0, 0, 8, 8), 0, 0);
+            var read = OneFrameWindow.DrawAndRead(cam);
             left = read.GetPixel(2, 4);
             right = read.GetPixel(6, 4);
-            RenderTexture.active = null;
             cam.enabled = false;
         });
         Assert.Equal(0, code);
